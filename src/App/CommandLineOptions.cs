@@ -1,0 +1,91 @@
+using System.Globalization;
+
+namespace BrawlStreet.App;
+
+/// <summary>What the command line asked for.</summary>
+public sealed class CommandLineOptions
+{
+    public bool Headless { get; private set; }
+    public string? ScriptPath { get; private set; }
+    public string? DataDir { get; private set; }
+    public bool Dev { get; private set; }
+    public int? Seed { get; private set; }
+    public string? Scene { get; private set; }
+    public long? Frames { get; private set; }
+    public string? ScreenshotPath { get; private set; }
+    public string? DumpPath { get; private set; }
+    public bool Help { get; private set; }
+    public bool Autoplay { get; private set; }
+
+    public const string Usage = """
+        Brawl Street - a street fighting game.
+
+        Usage: BrawlStreet [options]
+
+          --headless          run without a window, fixed 1/60 s frames, as fast as possible
+          --script FILE       drive the game with an automation script (one verb a line)
+          --data-dir DIR      keep saved data in DIR instead of the user's data folder
+          --dev               development build: more logging and the testing mode
+          --seed N            seed the game's random source (default: from the clock)
+          --scene NAME        start in the named scene instead of the first scene
+          --frames N          stop after N frames
+          --screenshot FILE   write a PNG of the last frame (window runs only)
+          --dump FILE         write the game state as JSON when the run ends
+          --autoplay          let the bot play the level (not available yet)
+          --help              show this text
+
+        Script verbs: wait SECONDS | frames N | click BINDING [ARG] | click-name NAME | tap X Y |
+          action NAME press|release | stick X Y | key KEY down|up | dump FILE | screenshot FILE | quit
+        """;
+
+    /// <summary>Parses the arguments; throws CommandLineException with one clear line on a bad option or value.</summary>
+    public static CommandLineOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new CommandLineOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new CommandLineException($"option {a} needs a value");
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--headless": o.Headless = true; break;
+                case "--script": o.ScriptPath = Value(); break;
+                case "--data-dir": o.DataDir = Value(); break;
+                case "--dev": o.Dev = true; break;
+                case "--seed": o.Seed = ParseInt(a, Value()); break;
+                case "--scene": o.Scene = Value(); break;
+                case "--frames":
+                    o.Frames = ParseLong(a, Value());
+                    if (o.Frames < 1) throw new CommandLineException("option --frames needs a whole number of at least 1");
+                    break;
+                case "--screenshot": o.ScreenshotPath = Value(); break;
+                case "--dump": o.DumpPath = Value(); break;
+                case "--autoplay": o.Autoplay = true; break;
+                case "--help" or "-h": o.Help = true; break;
+                default:
+                    throw new CommandLineException(a.StartsWith('-') ? $"unknown option {a} (see --help)" : $"unexpected argument '{a}' (see --help)");
+            }
+        }
+        if (o.Headless && o.ScreenshotPath != null)
+            throw new CommandLineException("--screenshot needs a window; leave out --headless");
+        if (o.Autoplay)
+            throw new CommandLineException("--autoplay is not available yet: the bot arrives with the level work");
+        return o;
+    }
+
+    private static int ParseInt(string option, string v) =>
+        int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)
+            ? n : throw new CommandLineException($"option {option} needs a whole number, not '{v}'");
+
+    private static long ParseLong(string option, string v) =>
+        long.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)
+            ? n : throw new CommandLineException($"option {option} needs a whole number, not '{v}'");
+}
+
+/// <summary>A bad command line or script: the message is the one line the user sees; the exit code is 2.</summary>
+public sealed class CommandLineException(string message) : Exception(message);
