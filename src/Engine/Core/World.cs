@@ -51,6 +51,9 @@ public sealed class World
     /// <summary>Services other layers hang on the world (the saved-key store, net, the game's own), by type.</summary>
     public ServiceBag Services { get; } = new();
 
+    /// <summary>Called at the end of each part of the frame; null costs nothing.</summary>
+    public Action<FramePhase>? PhaseProbe { get; set; }
+
     /// <summary>Tests set this so a component's exception fails the test instead of being logged.</summary>
     public bool RethrowComponentExceptions { get; set; }
 
@@ -331,6 +334,7 @@ public sealed class World
 
         // 1. Input and pointer events.
         Interface.RoutePointer();
+        PhaseProbe?.Invoke(FramePhase.Input);
 
         // 2. Physics steps.
         Lifecycle.RunStarts();
@@ -348,26 +352,32 @@ public sealed class World
             steps++;
         }
         Clock.DropExcessSteps();
+        PhaseProbe?.Invoke(FramePhase.Physics);
 
         // 3. First frames, then frames.
         Lifecycle.RunStarts();
         Lifecycle.RunFrame();
+        PhaseProbe?.Invoke(FramePhase.Frame);
 
         // 4. Routines, delayed calls, timed destruction.
         Routines.RunFramePass();
         DelayedCalls.RunDue();
         RunTimedDestroys();
+        PhaseProbe?.Invoke(FramePhase.RoutinesAndCalls);
 
         // 5. Animators.
         Animation.Advance(Clock.FrameDelta);
+        PhaseProbe?.Invoke(FramePhase.Animation);
 
         // 6. After-frame, end of frame, destruction, scene changes.
         Lifecycle.RunAfterFrame();
+        PhaseProbe?.Invoke(FramePhase.AfterFrame);
         Routines.RunEndOfFrameWaits();
         Audio.Update();
         FlushDestroyed();
         ProcessLoads();
         Input.EndFrame();
+        PhaseProbe?.Invoke(FramePhase.EndOfFrame);
     }
 
     private void RunTimedDestroys()

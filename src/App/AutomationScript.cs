@@ -1,0 +1,141 @@
+using System.Globalization;
+using BrawlStreet.Engine;
+
+namespace BrawlStreet.App;
+
+public enum ScriptVerb { Wait, Frames, Click, ClickName, Tap, Action, Stick, Key, Dump, Screenshot, Quit }
+
+/// <summary>One parsed script line.</summary>
+public sealed record ScriptCommand(int Line, ScriptVerb Verb, string Text = "", string? Arg = null, float X = 0, float Y = 0, long Count = 0, bool Flag = false, Key Key = Key.None);
+
+/// <summary>An automation script: one verb a line, '#' starts a comment.</summary>
+public static class AutomationScript
+{
+    public static IReadOnlyList<ScriptCommand> Load(string path)
+    {
+        string text;
+        try { text = File.ReadAllText(path); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new CommandLineException($"cannot read script {path}: {ex.Message}");
+        }
+        return Parse(text, Path.GetFileName(path));
+    }
+
+    /// <summary>Parses the whole script up front, so a bad line stops the run before it starts.</summary>
+    public static IReadOnlyList<ScriptCommand> Parse(string text, string sourceName = "script")
+    {
+        var list = new List<ScriptCommand>();
+        var lines = text.Split('\n');
+        for (int n = 0; n < lines.Length; n++)
+        {
+            string line = lines[n];
+            int hash = line.IndexOf('#');
+            if (hash >= 0) line = line[..hash];
+            var words = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            if (words.Length == 0) continue;
+            int lineNo = n + 1;
+            CommandLineException Bad(string why) => new($"{sourceName}:{lineNo}: {why}");
+            void Count(int min, int max, string usage)
+            {
+                if (words.Length - 1 < min || words.Length - 1 > max) throw Bad($"usage: {usage}");
+            }
+            float Number(string w)
+            {
+                if (!float.TryParse(w, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !float.IsFinite(v))
+                    throw Bad($"'{w}' is not a number");
+                return v;
+            }
+            string verb = words[0];
+            switch (verb)
+            {
+                case "wait":
+                {
+                    Count(1, 1, "wait SECONDS");
+                    float s = Number(words[1]);
+                    if (s < 0) throw Bad("wait needs seconds of 0 or more");
+                    list.Add(new ScriptCommand(lineNo, ScriptVerb.Wait, Count: (long)Math.Round(s * 60.0, MidpointRounding.AwayFromZero)));
+                    break;
+                }
+                case "frames":
+                {
+                    Count(1, 1, "frames N");
+                    if (!long.TryParse(words[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var f) || f < 0)
+                        throw Bad($"'{words[1]}' is not a whole number of frames");
+                    list.Add(new ScriptCommand(lineNo, ScriptVerb.Frames, Count: f));
+                    break;
+                }
+                case "click":
+                    Count(1, 2, "click BINDING [ARG]");
+                    list.Add(new ScriptCommand(lineNo, ScriptVerb.Click, words[1], words.Length > 2 ? words[2] : null));
+                    break;
+                case "click-name":
+                    if (words.Length < 2) throw Bad("usage: click-name OBJECTNAME");
+                    list.Add(new ScriptCommand(lineNo, ScriptVerb.ClickName, string.Join(' ', words.Skip(1))));
+                    break;
+                case "tap":
+                {
+                    Count(2, 2, "tap X Y");
+                    float x = Number(words[1]), y = Number(words[2]);
+                    if (x < 0 || x > 1280 || y < 0 || y > 720) throw Bad("tap X Y must lie on the 1280 x 720 canvas");
+                    list.Add(new ScriptCommand(lineNo, ScriptVerb.Tap, X: x, Y: y));
+                    break;
+                }
+                case "action":
+                    Count(2, 2, "action NAME press|release");
+                    if (words[2] is not ("press" or "release")) throw Bad($"action needs press or release, not '{words[2]}'");
+                    list.Add(new ScriptCommand(lineNo, ScriptVerb.Action, words[1], Flag: words[2] == "press"));
+                    break;
+                case "stick":
+                {
+                    Count(2, 2, "stick X Y");
+                    float x = Number(words[1]), y = Number(words[2]);
+                    if (MathF.Abs(x) > 1 || MathF.Abs(y) > 1) throw Bad("stick X Y takes values from -1 to 1");
+                    list.Add(new ScriptCommand(lineNo, ScriptVerb.Stick, X: x, Y: y));
+                    break;
+                }
+                case "key":
+                    Count(2, 2, "key KEY down|up");
+                    if (!KeyNames.TryParse(words[1], out var key)) throw Bad($"unknown key '{words[1]}'");
+                    if (words[2] is not ("down" or "up")) throw Bad($"key needs down or up, not '{words[2]}'");
+                    list.Add(new ScriptCommand(lineNo, ScriptVerb.Key, Key: key, Flag: words[2] == "down"));
+                    break;
+                case "dump":
+                    Count(1, 1, "dump FILE");
+                    list.Add(new ScriptCommand(lineNo, ScriptVerb.Dump, words[1]));
+                    break;
+                case "screenshot":
+                    Count(1, 1, "screenshot FILE");
+                    list.Add(new ScriptCommand(lineNo, ScriptVerb.Screenshot, words[1]));
+                    break;
+                case "quit":
+                    Count(0, 0, "quit");
+                    list.Add(new ScriptCommand(lineNo, ScriptVerb.Quit));
+                    break;
+                default:
+                    throw Bad($"unknown verb '{verb}'");
+            }
+        }
+        return list;
+    }
+}
+
+/// <summary>Key names for scripts: letters, digits, arrows and the named keys, any case.</summary>
+public static class KeyNames
+{
+    public static bool TryParse(string name, out Key key)
+    {
+        key = Key.None;
+        if (name.Length == 1 && char.IsAsciiDigit(name[0])) { key = Key.Digit0 + (name[0] - '0'); return true; }
+        string n = name.ToLowerInvariant() switch
+        {
+            "esc" => "Escape",
+            "return" => "Enter",
+            "shift" => "LeftShift",
+            "ctrl" or "control" => "LeftControl",
+            "alt" => "LeftAlt",
+            var other => other,
+        };
+        return Enum.TryParse(n, ignoreCase: true, out key) && key is not (Key.None or Key.Count);
+    }
+}

@@ -1,0 +1,85 @@
+using BrawlStreet.Content;
+using BrawlStreet.Engine;
+using BrawlStreet.Engine.Storage;
+
+namespace BrawlStreet.App;
+
+public static class Program
+{
+    public const int BadInput = 2;
+
+    public static int Main(string[] args)
+    {
+        CommandLineOptions options;
+        IReadOnlyList<ScriptCommand>? script = null;
+        try
+        {
+            options = CommandLineOptions.Parse(args);
+            if (options.Help)
+            {
+                Console.WriteLine(CommandLineOptions.Usage);
+                return 0;
+            }
+            if (options.ScriptPath != null) script = AutomationScript.Load(options.ScriptPath);
+        }
+        catch (CommandLineException ex)
+        {
+            Console.Error.WriteLine($"BrawlStreet: {ex.Message}");
+            return BadInput;
+        }
+
+        var world = CreateWorld(options);
+        string scene = options.Scene ?? GameContent.FirstScene;
+        if (!world.Scenes.Contains(scene))
+        {
+            Console.Error.WriteLine($"BrawlStreet: unknown scene '{scene}' (scenes: {string.Join(", ", world.Scenes.Names)})");
+            return BadInput;
+        }
+        return options.Headless ? RunHeadless(world, options, script, scene) : WindowRun.Run(world, options, script, scene);
+    }
+
+    /// <summary>A world with the saved-key store, the content and the options applied.</summary>
+    public static World CreateWorld(CommandLineOptions options)
+    {
+        int seed = options.Seed ?? Environment.TickCount;
+        var world = new World(seed);
+        world.Application.IsDevelopmentBuild = options.Dev;
+        world.Application.IsHeadless = options.Headless;
+        world.Log.SinkLevel = options.Dev ? LogLevel.Info : LogLevel.Warning;
+        string dataDir = options.DataDir ?? DataFolder.Default();
+        world.Services.Set(new SavedKeyStore(Path.Combine(dataDir, DataFolder.FileName), world.Log));
+        world.Services.Set(new DumpSections());
+        GameContent.Install(world);
+        return world;
+    }
+
+    private static int RunHeadless(World world, CommandLineOptions options, IReadOnlyList<ScriptCommand>? script, string scene)
+    {
+        var host = new HeadlessHost(world);
+        world.ActivateScene(scene);
+        var runner = script == null ? null : new ScriptRunner(script, Path.GetFileName(options.ScriptPath!), screenshot: null);
+        // Headless without a script or a frame count runs a minute of game, so it always ends.
+        long? frames = options.Frames ?? (runner == null ? 3600 : null);
+        int exit = host.Run(frames, runner == null ? null : runner.BeforeStep);
+        return Finish(world, options, runner, exit);
+    }
+
+    internal static int Finish(World world, CommandLineOptions options, ScriptRunner? runner, int exit)
+    {
+        if (options.DumpPath != null)
+        {
+            try { StateDump.WriteFile(world, options.DumpPath); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"BrawlStreet: cannot write the dump {options.DumpPath}: {ex.Message}");
+                return BadInput;
+            }
+        }
+        if (runner?.Error != null)
+        {
+            Console.Error.WriteLine($"BrawlStreet: {runner.Error}");
+            return BadInput;
+        }
+        return exit;
+    }
+}

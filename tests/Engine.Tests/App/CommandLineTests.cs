@@ -1,0 +1,80 @@
+using BrawlStreet.App;
+
+namespace BrawlStreet.Engine.Tests.App;
+
+public class CommandLineTests
+{
+    [Theory]
+    [InlineData(new[] { "--bogus" }, "unknown option --bogus")]
+    [InlineData(new[] { "--frames", "ten" }, "option --frames needs a whole number, not 'ten'")]
+    [InlineData(new[] { "--frames", "0" }, "at least 1")]
+    [InlineData(new[] { "--seed" }, "option --seed needs a value")]
+    [InlineData(new[] { "--script", "--headless" }, "option --script needs a value")]
+    [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "--screenshot needs a window")]
+    [InlineData(new[] { "--autoplay" }, "--autoplay is not available yet")]
+    [InlineData(new[] { "stray" }, "unexpected argument 'stray'")]
+    public void Bad_options_give_one_clear_line(string[] args, string expected)
+    {
+        var ex = Assert.Throws<CommandLineException>(() => CommandLineOptions.Parse(args));
+        Assert.Contains(expected, ex.Message);
+        Assert.DoesNotContain('\n', ex.Message);
+    }
+
+    [Fact]
+    public void Good_options_are_read()
+    {
+        var o = CommandLineOptions.Parse(new[] { "--headless", "--seed", "-5", "--scene", "1", "--frames", "120", "--dump", "d.json", "--data-dir", "/tmp/x", "--dev" });
+        Assert.True(o.Headless);
+        Assert.Equal(-5, o.Seed);
+        Assert.Equal("1", o.Scene);
+        Assert.Equal(120, o.Frames);
+        Assert.Equal("d.json", o.DumpPath);
+        Assert.Equal("/tmp/x", o.DataDir);
+        Assert.True(o.Dev);
+    }
+
+    [Theory]
+    [InlineData("jump 3", "s.txt:1: unknown verb 'jump'")]
+    [InlineData("# fine\nwait", "s.txt:2: usage: wait SECONDS")]
+    [InlineData("wait soon", "s.txt:1: 'soon' is not a number")]
+    [InlineData("wait -1", "s.txt:1: wait needs seconds of 0 or more")]
+    [InlineData("\n\nframes 1.5", "s.txt:3: '1.5' is not a whole number of frames")]
+    [InlineData("action Punch hold", "s.txt:1: action needs press or release, not 'hold'")]
+    [InlineData("stick 2 0", "s.txt:1: stick X Y takes values from -1 to 1")]
+    [InlineData("key Banana down", "s.txt:1: unknown key 'Banana'")]
+    [InlineData("tap 1300 10", "s.txt:1: tap X Y must lie on the 1280 x 720 canvas")]
+    [InlineData("quit now", "s.txt:1: usage: quit")]
+    public void Bad_script_lines_name_their_line(string script, string expected)
+    {
+        var ex = Assert.Throws<CommandLineException>(() => AutomationScript.Parse(script, "s.txt"));
+        Assert.Equal(expected, ex.Message);
+    }
+
+    [Fact]
+    public void Scripts_read_every_verb_and_skip_comments()
+    {
+        var cmds = AutomationScript.Parse("""
+            # warm up
+            wait 0.5   # thirty frames
+            frames 3
+            click main_menu_1.play
+            click level_btn 4
+            click-name Play Button
+            tap 640 360
+            action Punch press
+            stick 1 0
+            key a down
+            key Space up
+            dump out/d.json
+            screenshot out/s.png
+            quit
+            """, "s.txt");
+        Assert.Equal(13, cmds.Count);
+        Assert.Equal(30, cmds[0].Count);
+        Assert.Equal(("level_btn", "4"), (cmds[3].Text, cmds[3].Arg));
+        Assert.Equal("Play Button", cmds[4].Text);
+        Assert.Equal(BrawlStreet.Engine.Key.A, cmds[8].Key);
+        Assert.True(cmds[8].Flag);
+        Assert.Equal(4, cmds[2].Line); // line numbers count the comment line
+    }
+}
