@@ -9,6 +9,7 @@ namespace BrawlStreet.Engine.Storage;
 /// Every change is written through at once (temporary file, flush to disk, rename over the old file),
 /// so a value survives a crash as soon as its Set call returns. Reads are plain dictionary look-ups.
 /// Nothing here throws into the game: file trouble is logged and the values stay in memory.
+/// Used from the game thread only, like the rest of the world.
 /// </summary>
 public sealed class SavedKeyStore
 {
