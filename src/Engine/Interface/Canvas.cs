@@ -11,14 +11,8 @@ public sealed class Canvas : Behaviour
     public const float ReferenceWidth = 1280f;
     public const float ReferenceHeight = 720f;
 
-    private int _sortOrder;
-
     /// <summary>Higher draws on top and is offered the pointer first.</summary>
-    public int SortOrder
-    {
-        get => _sortOrder;
-        set => _sortOrder = value;
-    }
+    public int SortOrder { get; set; }
 
     /// <summary>Window pixels per canvas unit.</summary>
     public float Scale => World.Interface.CanvasScale;

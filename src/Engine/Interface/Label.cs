@@ -77,7 +77,7 @@ public sealed class Label : Widget
     {
         var m = World.Interface.TextMeasurer;
         var size = Rect.Size;
-        if (ReferenceEquals(_laidText, _text) && _laidSize == FontSize && _laidFont == Font && _laidWrap == Wrap
+        if (string.Equals(_laidText, _text, StringComparison.Ordinal) && _laidSize == FontSize && _laidFont == Font && _laidWrap == Wrap
             && _laidOverflow == Overflow && ReferenceEquals(_laidMeasurer, m) && _laidWidth == size.X && _laidHeight == size.Y)
             return;
 
