@@ -1,0 +1,3 @@
+namespace BrawlStreet.Engine;
+
+public enum PictureShape { Rect, RoundedRect, Circle, Ring }
