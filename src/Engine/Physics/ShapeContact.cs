@@ -36,11 +36,12 @@ internal static class ShapeContact
         }
         else
         {
-            // Centres on top of each other: part them sideways to the segments, or upwards.
+            // Cores crossing or on top of each other: part them across both cores, never up or down, so two
+            // fighters spawned on one spot step apart along the street instead of climbing onto each other.
             dist = 0f;
             var n = Vector3.Cross(a.P1 - a.P0, b.P1 - b.P0);
-            if (n.LengthSquared() < Tiny) n = Vector3.Cross(a.P1 - a.P0, Vector3.UnitY);
-            if (n.LengthSquared() < Tiny) n = Vector3.UnitY;
+            if (n.LengthSquared() < Tiny || MathF.Abs(n.Y) > 0.99f * n.Length()) n = Vector3.Cross(a.P1 - a.P0, Vector3.UnitY);
+            if (n.LengthSquared() < Tiny) n = Vector3.UnitX;
             normal = Vector3.Normalize(n);
         }
         return a.Radius + b.Radius - dist;

@@ -148,6 +148,23 @@ public class CollisionTests
     }
 
     [Fact]
+    public void Fighters_spawned_on_one_spot_step_apart_sideways_and_stay_on_the_ground()
+    {
+        var w = Create();
+        Ground(w);
+        var a = Fighter(w, "a", new Vector3(2f, 0f, 0f));
+        var b = Fighter(w, "b", new Vector3(2f, 0f, 0f));
+        Body(a, constraints: RigidbodyConstraints.FreezeRotation);
+        Body(b, constraints: RigidbodyConstraints.FreezeRotation);
+
+        Steps(w, 60);
+
+        Near(1f, Vector3.Distance(a.Transform.Position, b.Transform.Position), 1e-3f);
+        Near(0f, a.Transform.Position.Y, 1e-3f);
+        Near(0f, b.Transform.Position.Y, 1e-3f);
+    }
+
+    [Fact]
     public void A_fighter_walking_into_another_does_not_pass_through()
     {
         var w = Create();
