@@ -1,11 +1,374 @@
+using System.Numerics;
+
 namespace BrawlStreet.Engine;
 
-/// <summary>Bodies, colliders, queries and contacts. (Placeholder until the physics world lands.)</summary>
+/// <summary>
+/// Bodies, colliders, queries and contacts. Simple and exact rather than a general solver: dynamic bodies are
+/// pushed out of static colliders along the least penetration and lose their speed into the surface (no bounce,
+/// no friction, no turning), and dynamic bodies part from each other softly.
+/// Colliders are kept in creation order (object, then collider), which is the order queries report them in.
+/// </summary>
 public sealed class PhysicsWorld
 {
-    private readonly World _world;
-    internal PhysicsWorld(World world) { _world = world; }
+    /// <summary>Overlap queries and triggers count shapes that touch within this distance.</summary>
+    private const float TouchTolerance = 1e-5f;
+    private const float GroundNormalY = 0.7f;
 
-    /// <summary>Integrates bodies by one step and delivers contacts.</summary>
-    internal void Simulate(float step) { }
+    private readonly World _world;
+    private readonly List<Collider> _colliders = new(128);
+    private readonly List<Rigidbody> _bodies = new(32);
+    private readonly List<Collider> _bodied = new(64);
+    private readonly uint[] _ignoredLayers = new uint[32];
+    private readonly ContactTracker _contacts;
+    private int _nextSerial;
+
+    internal PhysicsWorld(World world)
+    {
+        _world = world;
+        _contacts = new ContactTracker(world);
+    }
+
+    /// <summary>Applied to every dynamic body that uses gravity.</summary>
+    public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+
+    /// <summary>Solid shapes this close count as touching for collision contacts, so resting bodies do not flicker.</summary>
+    public float ContactOffset { get; set; } = 0.01f;
+
+    /// <summary>Share of the overlap between two dynamic bodies removed in one step (1 = at once).</summary>
+    public float SoftSeparation { get; set; } = 0.5f;
+
+    public int ColliderCount => _colliders.Count;
+    public int BodyCount => _bodies.Count;
+
+    /// <summary>Registered colliders in query order.</summary>
+    public IReadOnlyList<Collider> Colliders => _colliders;
+
+    /// <summary>Bumped whenever a body joins or leaves, so colliders look up their body again.</summary>
+    internal int BodyVersion { get; private set; }
+
+    // ----- layer collision matrix -----
+
+    /// <summary>Stops (or restarts) collisions and contacts between two layers. Queries are not affected.</summary>
+    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
+    {
+        if (layerA is < 0 or > 31) throw new ArgumentOutOfRangeException(nameof(layerA));
+        if (layerB is < 0 or > 31) throw new ArgumentOutOfRangeException(nameof(layerB));
+        if (ignore)
+        {
+            _ignoredLayers[layerA] |= 1u << layerB;
+            _ignoredLayers[layerB] |= 1u << layerA;
+        }
+        else
+        {
+            _ignoredLayers[layerA] &= ~(1u << layerB);
+            _ignoredLayers[layerB] &= ~(1u << layerA);
+        }
+    }
+
+    public bool GetIgnoreLayerCollision(int layerA, int layerB) =>
+        layerA is >= 0 and < 32 && layerB is >= 0 and < 32 && (_ignoredLayers[layerA] & (1u << layerB)) != 0;
+
+    private bool LayersCollide(Collider a, Collider b) => !GetIgnoreLayerCollision(a.Object.Layer, b.Object.Layer);
+
+    // ----- registration -----
+
+    internal void Register(Collider c)
+    {
+        if (c.IsRegistered) return;
+        if (c.Serial == 0) c.Serial = ++_nextSerial;
+        // Keep creation order; most colliders arrive in it, so search from the end.
+        int i = _colliders.Count;
+        while (i > 0 && ComesAfter(_colliders[i - 1], c)) i--;
+        _colliders.Insert(i, c);
+        for (int k = i; k < _colliders.Count; k++) _colliders[k].ListIndex = k;
+        c.IsRegistered = true;
+    }
+
+    private static bool ComesAfter(Collider a, Collider b)
+    {
+        long ca = a.Object.CreationIndex, cb = b.Object.CreationIndex;
+        return ca != cb ? ca > cb : a.Serial > b.Serial;
+    }
+
+    internal void Unregister(Collider c)
+    {
+        if (!c.IsRegistered) return;
+        int i = c.ListIndex;
+        if (i < 0 || i >= _colliders.Count || _colliders[i] != c) i = _colliders.IndexOf(c);
+        if (i >= 0)
+        {
+            _colliders.RemoveAt(i);
+            for (int k = i; k < _colliders.Count; k++) _colliders[k].ListIndex = k;
+        }
+        c.IsRegistered = false;
+        c.ListIndex = -1;
+        _contacts.Forget(c);
+    }
+
+    internal void Register(Rigidbody b)
+    {
+        if (b.IsRegistered) return;
+        _bodies.Add(b);
+        b.IsRegistered = true;
+        BodyVersion++;
+    }
+
+    internal void Unregister(Rigidbody b)
+    {
+        if (!b.IsRegistered) return;
+        _bodies.Remove(b);
+        b.IsRegistered = false;
+        BodyVersion++;
+    }
+
+    // ----- the step -----
+
+    /// <summary>Integrates bodies by one step, resolves contacts and delivers contact callbacks.</summary>
+    internal void Simulate(float step)
+    {
+        if (!(step > 0f)) return;
+        var gravity = Gravity;
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].Integrate(step, gravity);
+
+        _bodied.Clear();
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (c.AttachedRigidbody != null) _bodied.Add(c);
+        }
+
+        SeparateDynamicPairs();
+        // Twice, so a body pushed out of the floor into a wall (or back) ends clear of both.
+        PushOutOfStatics();
+        PushOutOfStatics();
+
+        FindContacts();
+        _contacts.Deliver();
+    }
+
+    private void SeparateDynamicPairs()
+    {
+        float share = Math.Clamp(SoftSeparation, 0f, 1f);
+        for (int i = 0; i < _bodied.Count; i++)
+        {
+            var a = _bodied[i];
+            var ba = a.AttachedRigidbody!;
+            if (a.IsTrigger || !ba.IsDynamic) continue;
+            for (int j = i + 1; j < _bodied.Count; j++)
+            {
+                var b = _bodied[j];
+                var bb = b.AttachedRigidbody!;
+                if (b.IsTrigger || !bb.IsDynamic || bb == ba || !LayersCollide(a, b)) continue;
+                ref readonly var sa = ref a.Shape;
+                ref readonly var sb = ref b.Shape;
+                if (!sa.Bounds.Intersects(sb.Bounds)) continue;
+                float depth = ShapeContact.Penetration(sa, sb, out var n);
+                if (depth <= 0f) continue;
+
+                float ia = ba.InverseMass, ib = bb.InverseMass, sum = ia + ib;
+                ba.Push(n * (depth * share * ia / sum));
+                bb.Push(-n * (depth * share * ib / sum));
+
+                // Stop them closing on each other; the heavier keeps more of its speed.
+                var va = ba.Velocity;
+                var vb = bb.Velocity;
+                float closing = Vector3.Dot(va - vb, n);
+                if (closing < 0f)
+                {
+                    float impulse = -closing / sum;
+                    ba.Velocity = ba.FreezeLinear(va + n * (impulse * ia));
+                    bb.Velocity = bb.FreezeLinear(vb - n * (impulse * ib));
+                }
+            }
+        }
+    }
+
+    private void PushOutOfStatics()
+    {
+        for (int i = 0; i < _bodied.Count; i++)
+        {
+            var a = _bodied[i];
+            var body = a.AttachedRigidbody!;
+            if (a.IsTrigger || !body.IsDynamic) continue;
+            for (int j = 0; j < _colliders.Count; j++)
+            {
+                var s = _colliders[j];
+                if (s == a || s.IsTrigger) continue;
+                var other = s.AttachedRigidbody;
+                if (other == body || (other != null && other.IsDynamic) || !LayersCollide(a, s)) continue;
+                ref readonly var sa = ref a.Shape;
+                ref readonly var ss = ref s.Shape;
+                if (!sa.Bounds.Intersects(ss.Bounds)) continue;
+                float depth = ShapeContact.Penetration(sa, ss, out var n);
+                if (depth <= 0f) continue;
+                body.Push(n * depth);
+                var v = body.Velocity;
+                float into = Vector3.Dot(v, n);
+                if (into < 0f) body.Velocity = body.FreezeLinear(v - n * into);
+            }
+        }
+    }
+
+    private void FindContacts()
+    {
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].IsGrounded = false;
+        _contacts.BeginStep();
+        float offset = MathF.Max(ContactOffset, TouchTolerance);
+        for (int i = 0; i < _bodied.Count; i++)
+        {
+            var a = _bodied[i];
+            var ba = a.AttachedRigidbody!;
+            if (a.Object.IsMarkedForDestroy) continue;
+            for (int j = 0; j < _colliders.Count; j++)
+            {
+                var c = _colliders[j];
+                if (c == a) continue;
+                var bc = c.AttachedRigidbody;
+                // A pair of two bodied colliders is met twice; keep the meeting from the earlier one.
+                if (bc != null && c.ListIndex < a.ListIndex) continue;
+                if (bc == ba || c.Object.IsMarkedForDestroy || !LayersCollide(a, c)) continue;
+                bool trigger = a.IsTrigger || c.IsTrigger;
+                if (!trigger && !ba.IsDynamic && (bc == null || !bc.IsDynamic)) continue;
+
+                float reach = trigger ? TouchTolerance : offset;
+                ref readonly var sa = ref a.Shape;
+                ref readonly var sc = ref c.Shape;
+                if (!Near(sa.Bounds, sc.Bounds, reach)) continue;
+                float depth = ShapeContact.Penetration(sa, sc, out var n);
+                if (depth < -reach) continue;
+
+                if (c.ListIndex < a.ListIndex) _contacts.Add(c, a, trigger);
+                else _contacts.Add(a, c, trigger);
+                if (!trigger)
+                {
+                    if (n.Y > GroundNormalY) ba.IsGrounded = true;
+                    if (bc != null && -n.Y > GroundNormalY) bc.IsGrounded = true;
+                }
+            }
+        }
+        _contacts.EndStep();
+    }
+
+    private static bool Near(in Bounds a, in Bounds b, float reach)
+    {
+        var amin = a.Min; var amax = a.Max; var bmin = b.Min; var bmax = b.Max;
+        return amin.X <= bmax.X + reach && amax.X + reach >= bmin.X &&
+               amin.Y <= bmax.Y + reach && amax.Y + reach >= bmin.Y &&
+               amin.Z <= bmax.Z + reach && amax.Z + reach >= bmin.Z;
+    }
+
+    // ----- queries -----
+
+    /// <summary>Fills results with every collider touching the oriented box, in creation order. Returns the count.</summary>
+    public int OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion rotation, int layerMask, List<Collider> results, bool includeTriggers = true) =>
+        Overlap(WorldShape.Box(center, SafeRotation(rotation), halfExtents), layerMask, results, includeTriggers);
+
+    /// <summary>An axis-aligned box overlap.</summary>
+    public int OverlapBox(Vector3 center, Vector3 halfExtents, int layerMask, List<Collider> results, bool includeTriggers = true) =>
+        Overlap(WorldShape.Box(center, Quaternion.Identity, halfExtents), layerMask, results, includeTriggers);
+
+    public int OverlapSphere(Vector3 center, float radius, int layerMask, List<Collider> results, bool includeTriggers = true) =>
+        Overlap(WorldShape.Sphere(center, radius), layerMask, results, includeTriggers);
+
+    /// <summary>A capsule between the centres of its two end spheres.</summary>
+    public int OverlapCapsule(Vector3 point0, Vector3 point1, float radius, int layerMask, List<Collider> results, bool includeTriggers = true) =>
+        Overlap(WorldShape.Rounded(point0, point1, radius), layerMask, results, includeTriggers);
+
+    /// <summary>Whether any collider touches the box (no list needed).</summary>
+    public bool CheckBox(Vector3 center, Vector3 halfExtents, Quaternion rotation, int layerMask, bool includeTriggers = true) =>
+        First(WorldShape.Box(center, SafeRotation(rotation), halfExtents), layerMask, includeTriggers) != null;
+
+    public bool CheckSphere(Vector3 center, float radius, int layerMask, bool includeTriggers = true) =>
+        First(WorldShape.Sphere(center, radius), layerMask, includeTriggers) != null;
+
+    public bool CheckCapsule(Vector3 point0, Vector3 point1, float radius, int layerMask, bool includeTriggers = true) =>
+        First(WorldShape.Rounded(point0, point1, radius), layerMask, includeTriggers) != null;
+
+    private int Overlap(in WorldShape query, int layerMask, List<Collider> results, bool includeTriggers)
+    {
+        results.Clear();
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (Overlaps(c, query, layerMask, includeTriggers)) results.Add(c);
+        }
+        return results.Count;
+    }
+
+    private Collider? First(in WorldShape query, int layerMask, bool includeTriggers)
+    {
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (Overlaps(c, query, layerMask, includeTriggers)) return c;
+        }
+        return null;
+    }
+
+    private static bool Overlaps(Collider c, in WorldShape query, int layerMask, bool includeTriggers)
+    {
+        if (!includeTriggers && c.IsTrigger) return false;
+        if (!Layers.InMask(c.Object.Layer, layerMask)) return false;
+        ref readonly var s = ref c.Shape;
+        if (!Near(query.Bounds, s.Bounds, TouchTolerance)) return false;
+        return ShapeContact.Penetration(query, s, out _) >= -TouchTolerance;
+    }
+
+    /// <summary>The nearest collider along the ray within maxDistance. A ray starting inside a collider ignores it.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit, bool includeTriggers = true)
+    {
+        hit = default;
+        if (!PrepareRay(ref direction, maxDistance)) return false;
+        bool found = false;
+        float best = maxDistance;
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (!includeTriggers && c.IsTrigger) continue;
+            if (!Layers.InMask(c.Object.Layer, layerMask)) continue;
+            if (!ShapeRaycast.Cast(c.Shape, origin, direction, best, out float t, out var n)) continue;
+            // Strictly nearer only, so equal distances go to the earlier collider.
+            if (found && t >= best) continue;
+            found = true;
+            best = t;
+            hit = new RaycastHit(c, origin + direction * t, n, t);
+        }
+        return found;
+    }
+
+    /// <summary>Fills results with every collider along the ray, nearest first (ties in creation order). Returns the count.</summary>
+    public int RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, List<RaycastHit> results, bool includeTriggers = true)
+    {
+        results.Clear();
+        if (!PrepareRay(ref direction, maxDistance)) return 0;
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (!includeTriggers && c.IsTrigger) continue;
+            if (!Layers.InMask(c.Object.Layer, layerMask)) continue;
+            if (!ShapeRaycast.Cast(c.Shape, origin, direction, maxDistance, out float t, out var n)) continue;
+            var h = new RaycastHit(c, origin + direction * t, n, t);
+            // Insertion keeps creation order among equal distances and allocates nothing.
+            int k = results.Count;
+            results.Add(h);
+            while (k > 0 && results[k - 1].Distance > t) { results[k] = results[k - 1]; k--; }
+            results[k] = h;
+        }
+        return results.Count;
+    }
+
+    private static bool PrepareRay(ref Vector3 direction, float maxDistance)
+    {
+        if (!(maxDistance >= 0f)) return false;
+        float len = direction.Length();
+        if (!(len > 1e-12f) || !float.IsFinite(len)) return false;
+        direction /= len;
+        return true;
+    }
+
+    private static Quaternion SafeRotation(Quaternion q)
+    {
+        float len = q.Length();
+        return len > 1e-6f && float.IsFinite(len) ? Quaternion.Normalize(q) : Quaternion.Identity;
+    }
 }

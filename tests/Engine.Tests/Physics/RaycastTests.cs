@@ -1,0 +1,114 @@
+using System.Numerics;
+using BrawlStreet.Engine;
+using static BrawlStreet.Engine.Tests.Physics.PhysicsTestWorld;
+
+namespace BrawlStreet.Engine.Tests.Physics;
+
+public class RaycastTests
+{
+    [Theory]
+    // target, ray origin, ray direction, distance, normal
+    [InlineData("box", 0f, 5f, 0f, 0f, -1f, 0f, 4.5f, 0f, 1f, 0f)]
+    [InlineData("box", -3f, 0.2f, 0.1f, 2f, 0f, 0f, 2.5f, -1f, 0f, 0f)]  // direction need not be unit length
+    [InlineData("tilted box", 0f, 5f, 0.2f, 0f, -1f, 0f, 4.4928932f, 0f, 0.70710677f, 0.70710677f)] // a sloping face of a cube turned 45 about x
+    [InlineData("sphere", 0f, 0f, -4f, 0f, 0f, 1f, 3.5f, 0f, 0f, -1f)]
+    [InlineData("capsule", 3f, 0.3f, 0f, -1f, 0f, 0f, 2.5f, 1f, 0f, 0f)]   // the side of an upright capsule
+    [InlineData("capsule", 0f, 4f, 0f, 0f, -1f, 0f, 2f, 0f, 1f, 0f)]      // its top cap
+    public void Raycast_reports_distance_point_and_normal(string target, float ox, float oy, float oz, float dx, float dy, float dz,
+        float distance, float nx, float ny, float nz)
+    {
+        var w = Create();
+        switch (target)
+        {
+            case "box": Box(w, target, Vector3.Zero, Vector3.One); break;
+            case "tilted box": Box(w, target, Vector3.Zero, Vector3.One, rotation: MathEx.Euler(45f, 0f, 0f)); break;
+            case "sphere": Sphere(w, target, Vector3.Zero, 0.5f); break;
+            case "capsule": Fighter(w, target, new Vector3(0f, -1f, 0f), radius: 0.5f, height: 3f); break; // spans y -1 .. 2
+        }
+        var origin = new Vector3(ox, oy, oz);
+        var dir = new Vector3(dx, dy, dz);
+
+        Assert.True(w.Physics.Raycast(origin, dir, 100f, Layers.AllMask, out var hit));
+
+        Near(distance, hit.Distance);
+        Near(new Vector3(nx, ny, nz), hit.Normal, 1e-3f);
+        Near(origin + Vector3.Normalize(dir) * distance, hit.Point);
+        Assert.Equal(target, hit.Collider.Object.Name);
+        Assert.False(w.Physics.Raycast(origin, dir, distance - 0.01f, Layers.AllMask, out _)); // too short
+    }
+
+    [Fact]
+    public void Raycast_takes_the_nearest_and_RaycastAll_sorts_by_distance()
+    {
+        var w = Create();
+        Box(w, "far", new Vector3(6f, 0f, 0f), Vector3.One, layer: 3);
+        Sphere(w, "near", new Vector3(2f, 0f, 0f), 0.5f, layer: 4);
+        Box(w, "middle", new Vector3(4f, 0f, 0f), Vector3.One, layer: 3);
+        Box(w, "off the line", new Vector3(4f, 3f, 0f), Vector3.One, layer: 3);
+
+        Assert.True(w.Physics.Raycast(Vector3.Zero, Vector3.UnitX, 20f, Layers.AllMask, out var hit));
+        Assert.Equal("near", hit.Collider.Object.Name);
+
+        Assert.True(w.Physics.Raycast(Vector3.Zero, Vector3.UnitX, 20f, 1 << 3, out hit));
+        Assert.Equal("middle", hit.Collider.Object.Name);
+        Near(3.5f, hit.Distance);
+
+        var all = new List<RaycastHit> { default };
+        Assert.Equal(3, w.Physics.RaycastAll(Vector3.Zero, Vector3.UnitX, 20f, Layers.AllMask, all));
+        Assert.Equal(new[] { "near", "middle", "far" }, all.Select(h => h.Collider.Object.Name));
+        Assert.Equal(new[] { 1.5f, 3.5f, 5.5f }, all.Select(h => MathF.Round(h.Distance, 4)));
+
+        Assert.Equal(1, w.Physics.RaycastAll(Vector3.Zero, Vector3.UnitX, 3f, Layers.AllMask, all)); // range cuts "middle" and "far"
+        Assert.Equal(0, w.Physics.RaycastAll(Vector3.Zero, Vector3.UnitX, 20f, 1 << 5, all));
+    }
+
+    [Fact]
+    public void A_ray_starting_inside_a_collider_ignores_it_and_finds_what_lies_beyond()
+    {
+        var w = Create();
+        Fighter(w, "self", Vector3.Zero);
+        Box(w, "floor", new Vector3(0f, -0.5f, 0f), new Vector3(10f, 1f, 10f));
+
+        // The way a fighter probes for ground: down from its capsule's centre.
+        Assert.True(w.Physics.Raycast(new Vector3(0f, 0.9f, 0f), -Vector3.UnitY, 1.0f, Layers.AllMask, out var hit));
+        Assert.Equal("floor", hit.Collider.Object.Name);
+        Near(0.9f, hit.Distance);
+
+        var all = new List<RaycastHit>();
+        Assert.Equal(1, w.Physics.RaycastAll(new Vector3(0f, 0.9f, 0f), -Vector3.UnitY, 5f, Layers.AllMask, all));
+    }
+
+    [Fact]
+    public void Triggers_can_be_left_out_of_ray_casts()
+    {
+        var w = Create();
+        Box(w, "zone", new Vector3(2f, 0f, 0f), Vector3.One, trigger: true);
+        Box(w, "wall", new Vector3(5f, 0f, 0f), Vector3.One);
+
+        Assert.True(w.Physics.Raycast(Vector3.Zero, Vector3.UnitX, 10f, Layers.AllMask, out var hit));
+        Assert.Equal("zone", hit.Collider.Object.Name);
+        Assert.True(w.Physics.Raycast(Vector3.Zero, Vector3.UnitX, 10f, Layers.AllMask, out hit, includeTriggers: false));
+        Assert.Equal("wall", hit.Collider.Object.Name);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f, 10f)]             // no direction
+    [InlineData(1f, 0f, 0f, -1f)]             // negative range
+    [InlineData(1f, 0f, 0f, float.NaN)]
+    public void Degenerate_rays_hit_nothing(float dx, float dy, float dz, float range)
+    {
+        var w = Create();
+        Box(w, "box", new Vector3(2f, 0f, 0f), Vector3.One);
+        Assert.False(w.Physics.Raycast(Vector3.Zero, new Vector3(dx, dy, dz), range, Layers.AllMask, out var hit));
+        Assert.Null(hit.Collider);
+    }
+
+    [Fact]
+    public void An_endless_ray_reaches_far_colliders()
+    {
+        var w = Create();
+        Box(w, "far", new Vector3(0f, -500f, 0f), Vector3.One);
+        Assert.True(w.Physics.Raycast(Vector3.Zero, -Vector3.UnitY, float.PositiveInfinity, Layers.AllMask, out var hit));
+        Near(499.5f, hit.Distance, 1e-3f);
+    }
+}
