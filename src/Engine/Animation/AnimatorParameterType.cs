@@ -1,0 +1,3 @@
+namespace BrawlStreet.Engine;
+
+public enum AnimatorParameterType { Trigger, Bool, Float, Int }

@@ -1,0 +1,18 @@
+namespace BrawlStreet.Engine;
+
+/// <summary>Which joint of a rig each track of a clip drives; built once per clip and rig.</summary>
+internal sealed class ClipBinding
+{
+    public ClipBinding(AnimationClip clip, int clipVersion, int[] jointOfTrack)
+    {
+        Clip = clip;
+        ClipVersion = clipVersion;
+        JointOfTrack = jointOfTrack;
+    }
+
+    public AnimationClip Clip { get; }
+    public int ClipVersion { get; }
+
+    /// <summary>Joint index in the rig for each track, -1 when the joint was not found.</summary>
+    public int[] JointOfTrack { get; }
+}

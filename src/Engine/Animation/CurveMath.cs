@@ -1,0 +1,55 @@
+namespace BrawlStreet.Engine;
+
+/// <summary>Key search and Hermite pieces shared by the curve types.</summary>
+internal static class CurveMath
+{
+    /// <summary>Index i of the segment [times[i], times[i+1]] holding t; t must lie strictly inside the key range.</summary>
+    public static int FindSegment(float[] times, int count, float t)
+    {
+        int lo = 0, hi = count - 2;
+        while (lo < hi)
+        {
+            int mid = (lo + hi + 1) >> 1;
+            if (times[mid] <= t) lo = mid;
+            else hi = mid - 1;
+        }
+        return lo;
+    }
+
+    /// <summary>Where a new key at this time goes; replace is set when a key already sits at exactly that time.</summary>
+    public static int InsertIndex(float[] times, int count, float time, out bool replace)
+    {
+        int i = 0;
+        while (i < count && times[i] < time) i++;
+        replace = i < count && times[i] == time;
+        return i;
+    }
+
+    /// <summary>
+    /// Auto tangent of an inner key: the slope between its neighbours, or flat when the key is a turning point,
+    /// which keeps a pose from overshooting the values the author keyed.
+    /// </summary>
+    public static float AutoTangent(float tPrev, float vPrev, float v, float tNext, float vNext)
+    {
+        float before = v - vPrev, after = vNext - v;
+        if (before * after <= 0f) return 0f;
+        float span = tNext - tPrev;
+        return span > 0f ? (vNext - vPrev) / span : 0f;
+    }
+
+    public static float Hermite(float v0, float m0, float v1, float m1, float span, float s)
+    {
+        float s2 = s * s, s3 = s2 * s;
+        float h00 = 2f * s3 - 3f * s2 + 1f;
+        float h10 = s3 - 2f * s2 + s;
+        float h01 = -2f * s3 + 3f * s2;
+        float h11 = s3 - s2;
+        return h00 * v0 + h10 * span * m0 + h01 * v1 + h11 * span * m1;
+    }
+
+    public static void Grow<T>(ref T[] array, int needed)
+    {
+        if (array.Length >= needed) return;
+        Array.Resize(ref array, Math.Max(needed, Math.Max(4, array.Length * 2)));
+    }
+}

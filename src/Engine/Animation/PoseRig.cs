@@ -1,0 +1,162 @@
+using System.Numerics;
+
+namespace BrawlStreet.Engine;
+
+/// <summary>
+/// The joints one animated object drives: found once by name (depth first below the object), with the pose they had
+/// when found. Joints that the playing clips do not key return to that rest pose, so a finished gesture lets go.
+/// </summary>
+internal sealed class PoseRig
+{
+    private struct Joint
+    {
+        public Transform Target;
+        public Vector3 RestPosition;
+        public Quaternion RestRotation;
+        public Vector3 RestScale;
+        public bool DrivesPosition, DrivesRotation, DrivesScale;
+    }
+
+    private readonly Transform _root;
+    private readonly Dictionary<string, int> _jointByName = new(StringComparer.Ordinal);
+    private readonly Dictionary<AnimationClip, ClipBinding> _bindings = new(ReferenceEqualityComparer.Instance);
+    private Joint[] _joints = new Joint[8];
+    private int _count;
+    private Vector3[] _positionA = new Vector3[8], _positionB = new Vector3[8];
+    private Vector3[] _scaleA = new Vector3[8], _scaleB = new Vector3[8];
+    private Quaternion[] _rotationA = new Quaternion[8], _rotationB = new Quaternion[8];
+
+    public PoseRig(Transform root) { _root = root; }
+
+    public int JointCount => _count;
+
+    /// <summary>The binding of a clip to this rig, rebuilt only when the clip changed since.</summary>
+    public ClipBinding Bind(AnimationClip clip)
+    {
+        if (_bindings.TryGetValue(clip, out var b) && b.ClipVersion == clip.Version) return b;
+        var tracks = clip.Tracks;
+        var map = new int[tracks.Count];
+        for (int i = 0; i < tracks.Count; i++)
+        {
+            var track = tracks[i];
+            int j = FindJoint(track.JointName);
+            map[i] = j;
+            if (j < 0) continue;
+            ref var joint = ref _joints[j];
+            joint.DrivesPosition |= track.Position != null;
+            joint.DrivesRotation |= track.Rotation != null;
+            joint.DrivesScale |= track.Scale != null;
+        }
+        b = new ClipBinding(clip, clip.Version, map);
+        _bindings[clip] = b;
+        return b;
+    }
+
+    private int FindJoint(string name)
+    {
+        if (_jointByName.TryGetValue(name, out int index)) return index;
+        var target = name.Length == 0 ? _root : FindBelow(_root, name);
+        if (target == null)
+        {
+            _root.Object.World.Log.Warning($"Animation on \"{_root.Object.Name}\": no joint \"{name}\" below it.");
+            _jointByName[name] = -1;
+            return -1;
+        }
+        if (_count == _joints.Length) GrowBuffers(_count * 2);
+        index = _count++;
+        _joints[index] = new Joint
+        {
+            Target = target,
+            RestPosition = target.LocalPosition,
+            RestRotation = target.LocalRotation,
+            RestScale = target.LocalScale,
+        };
+        _jointByName[name] = index;
+        return index;
+    }
+
+    private static Transform? FindBelow(Transform parent, string name)
+    {
+        for (int i = 0; i < parent.ChildCount; i++)
+        {
+            var child = parent.GetChild(i);
+            if (child.Object.Name == name) return child;
+            var deeper = FindBelow(child, name);
+            if (deeper != null) return deeper;
+        }
+        return null;
+    }
+
+    private void GrowBuffers(int size)
+    {
+        Array.Resize(ref _joints, size);
+        Array.Resize(ref _positionA, size);
+        Array.Resize(ref _positionB, size);
+        Array.Resize(ref _scaleA, size);
+        Array.Resize(ref _scaleB, size);
+        Array.Resize(ref _rotationA, size);
+        Array.Resize(ref _rotationB, size);
+    }
+
+    /// <summary>Both pose buffers back to the rest pose.</summary>
+    public void Clear()
+    {
+        for (int i = 0; i < _count; i++)
+        {
+            ref var j = ref _joints[i];
+            _positionA[i] = _positionB[i] = j.RestPosition;
+            _rotationA[i] = _rotationB[i] = j.RestRotation;
+            _scaleA[i] = _scaleB[i] = j.RestScale;
+        }
+    }
+
+    /// <summary>Makes sure the playback's clip is bound to this rig (and still matches the clip's tracks).</summary>
+    public void BindIfNeeded(ClipPlayback playback)
+    {
+        var clip = playback.Clip;
+        if (clip == null || !playback.Active) return;
+        var binding = playback.Binding;
+        if (binding == null || binding.ClipVersion != clip.Version) playback.Binding = Bind(clip);
+    }
+
+    /// <summary>Reads a bound playback into buffer A (the state being left) or B (the state playing).</summary>
+    public void Sample(ClipPlayback playback, bool intoA)
+    {
+        var binding = playback.Binding;
+        if (binding == null || !playback.Active) return;
+        float time = playback.SampleTime;
+        var tracks = binding.Clip.Tracks;
+        var map = binding.JointOfTrack;
+        var positions = intoA ? _positionA : _positionB;
+        var rotations = intoA ? _rotationA : _rotationB;
+        var scales = intoA ? _scaleA : _scaleB;
+        int n = Math.Min(tracks.Count, map.Length);
+        for (int i = 0; i < n; i++)
+        {
+            int j = map[i];
+            if (j < 0) continue;
+            var track = tracks[i];
+            if (track.Position != null) positions[j] = track.Position.Evaluate(time);
+            if (track.Rotation != null) rotations[j] = track.Rotation.Evaluate(time);
+            if (track.Scale != null) scales[j] = track.Scale.Evaluate(time);
+        }
+    }
+
+    /// <summary>Writes B, or A blended toward B by weightB, to every driven joint that still exists.</summary>
+    public void Write(bool blend, float weightB)
+    {
+        float w = MathEx.Clamp01(weightB);
+        for (int i = 0; i < _count; i++)
+        {
+            ref var j = ref _joints[i];
+            var target = j.Target;
+            if (!target.Object.IsAlive) continue;
+            if (j.DrivesPosition)
+                target.LocalPosition = blend ? Vector3.Lerp(_positionA[i], _positionB[i], w) : _positionB[i];
+            if (j.DrivesRotation)
+                target.LocalRotation = blend ? Quaternion.Slerp(_rotationA[i], _rotationB[i], w) : _rotationB[i];
+            if (j.DrivesScale)
+                target.LocalScale = blend ? Vector3.Lerp(_scaleA[i], _scaleB[i], w) : _scaleB[i];
+        }
+    }
+}
