@@ -28,6 +28,12 @@ public sealed unsafe class DesktopHost
     /// <summary>The renderer of the open window (null outside Run).</summary>
     public SceneRenderer? Renderer { get; private set; }
 
+    /// <summary>False on a Linux or BSD machine with no X or Wayland display (a CI box without Xvfb).</summary>
+    public static bool HasDisplay =>
+        !(OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
     /// <summary>Writes a PNG of the next fully drawn frame to this exact path.</summary>
     public void RequestScreenshot(string path)
     {
@@ -41,6 +47,12 @@ public sealed unsafe class DesktopHost
     /// </summary>
     public int Run(Func<World, bool>? beforeStep = null)
     {
+        if (!HasDisplay)
+        {
+            // Raylib crashes the process when it finds no display, so never get that far.
+            _world.Log.Error("No display to open the window on.");
+            return 1;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(Math.Max(1, _options.Width), Math.Max(1, _options.Height), _options.Title);
@@ -71,7 +83,6 @@ public sealed unsafe class DesktopHost
                 audio = RaylibAudioDevice.Open(_world);
                 if (audio != null) _world.Audio.AttachDevice(audio);
             }
-            else _world.Log.Once("audio", LogLevel.Warning, "No sound device found; the game runs silent.");
 
             Renderer = new SceneRenderer();
             if (!Renderer.ShaderReady) _world.Log.Warning("The lighting shader did not compile; shapes are drawn flat.");
@@ -97,7 +108,12 @@ public sealed unsafe class DesktopHost
         long frames = 0;
         while (true)
         {
-            if (Raylib.WindowShouldClose()) break;
+            if (Raylib.WindowShouldClose())
+            {
+                // Closed by the player: the screenshot still shows the world as it was left.
+                if (!string.IsNullOrEmpty(_options.ScreenshotPath)) DrawFrame(last: true);
+                break;
+            }
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) _world.Screen.FullScreen = !_world.Screen.FullScreen;
             ApplyFullscreen();
 
