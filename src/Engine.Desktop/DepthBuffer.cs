@@ -1,0 +1,38 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace BrawlStreet.Engine.Desktop;
+
+/// <summary>
+/// Clears only the depth buffer, so a camera that does not clear the screen still draws on top of the
+/// cameras before it. Raylib only clears colour and depth together, so this calls OpenGL's glClear itself.
+/// </summary>
+internal static unsafe class DepthBuffer
+{
+    private const uint GlDepthBufferBit = 0x00000100;
+    private static delegate* unmanaged<uint, void> _glClear;
+    private static bool _looked;
+
+    public static void Clear()
+    {
+        if (!_looked) Find();
+        if (_glClear == null) return;
+        Rlgl.DrawRenderBatchActive();
+        _glClear(GlDepthBufferBit);
+    }
+
+    private static void Find()
+    {
+        _looked = true;
+        string[] names = OperatingSystem.IsWindows() ? ["opengl32.dll"]
+            : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
+            : ["libGL.so.1", "libGL.so", "libOpenGL.so.0"];
+        foreach (var name in names)
+        {
+            if (!NativeLibrary.TryLoad(name, out var lib)) continue;
+            if (!NativeLibrary.TryGetExport(lib, "glClear", out var fn)) continue;
+            _glClear = (delegate* unmanaged<uint, void>)fn;
+            return;
+        }
+    }
+}

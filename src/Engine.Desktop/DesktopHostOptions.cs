@@ -1,0 +1,16 @@
+namespace BrawlStreet.Engine.Desktop;
+
+public sealed class DesktopHostOptions
+{
+    public int Width { get; set; } = 1280;
+    public int Height { get; set; } = 720;
+    public string Title { get; set; } = "Brawl Street";
+    /// <summary>Frames to run before closing; null runs until the window closes or the game quits.</summary>
+    public int? MaxFrames { get; set; }
+    /// <summary>A PNG of the last frame is written here when the run ends.</summary>
+    public string? ScreenshotPath { get; set; }
+    public bool Fullscreen { get; set; }
+    public int TargetFps { get; set; } = 60;
+    /// <summary>Opens the sound device; off gives a silent run without trying.</summary>
+    public bool Audio { get; set; } = true;
+}

@@ -1,0 +1,120 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace BrawlStreet.Engine.Desktop;
+
+/// <summary>The one shader every shape uses: key light, ambient, rim, emission, fog, and a soft-disc mode for blob shadows.</summary>
+internal sealed class LitShader : IDisposable
+{
+    public const float ModeLit = 0f;
+    public const float ModeUnlit = 1f;
+    public const float ModeBlob = 2f;
+
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec2 fragTexCoord;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragTexCoord = vertexTexCoord;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        in vec2 fragTexCoord;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec4 rimColor;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform float emission;
+        uniform float mode;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 base = colDiffuse.rgb;
+            float alpha = colDiffuse.a;
+            vec3 color = base;
+            float dist = length(viewPos - fragPosition);
+            float fog = fogRange.y > fogRange.x ? clamp((dist - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0) : 0.0;
+            if (mode > 1.5)
+            {
+                // Blob shadow: dark in the middle, fading to nothing at the rim; fog thins it rather than tinting it.
+                float r = length(fragTexCoord - vec2(0.5)) * 2.0;
+                alpha *= (1.0 - smoothstep(0.5, 1.0, r)) * (1.0 - fog);
+                finalColor = vec4(base, alpha);
+                return;
+            }
+            if (mode < 0.5)
+            {
+                vec3 n = normalize(fragNormal);
+                vec3 v = dist > 0.0001 ? (viewPos - fragPosition) / dist : vec3(0.0, 0.0, 1.0);
+                float diffuse = max(dot(n, -lightDir), 0.0);
+                // The rim brightens edges turned away from the eye so silhouettes read against the street.
+                float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0);
+                vec3 lit = base * (ambient + lightColor * diffuse) + rimColor.rgb * (rimColor.a * rim);
+                color = mix(lit, base, clamp(emission, 0.0, 1.0));
+            }
+            finalColor = vec4(mix(color, fogColor, fog), alpha);
+        }
+        """;
+
+    private readonly int _lightDir, _lightColor, _ambient, _rimColor, _viewPos, _fogColor, _fogRange, _emission, _mode;
+    private float _lastEmission = float.NaN, _lastMode = float.NaN;
+
+    public LitShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        _lightDir = Raylib.GetShaderLocation(Shader, "lightDir");
+        _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
+        _ambient = Raylib.GetShaderLocation(Shader, "ambient");
+        _rimColor = Raylib.GetShaderLocation(Shader, "rimColor");
+        _viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
+        _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+        _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
+        _emission = Raylib.GetShaderLocation(Shader, "emission");
+        _mode = Raylib.GetShaderLocation(Shader, "mode");
+    }
+
+    public Shader Shader { get; }
+
+    /// <summary>True when the driver compiled it; otherwise Raylib falls back to its default shader.</summary>
+    public bool IsValid => Raylib.IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault();
+
+    /// <summary>Per-camera values, in Raylib space.</summary>
+    public void SetScene(Vector3 lightDir, Vector3 lightColor, Vector3 ambient, Vector4 rim, Vector3 viewPos, Vector3 fogColor, Vector2 fogRange)
+    {
+        Raylib.SetShaderValue(Shader, _lightDir, lightDir, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _lightColor, lightColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _rimColor, rim, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(Shader, _viewPos, viewPos, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _fogColor, fogColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _fogRange, fogRange, ShaderUniformDataType.Vec2);
+    }
+
+    /// <summary>Per-shape values; sent only when they change.</summary>
+    public void SetSurface(float mode, float emission)
+    {
+        if (mode != _lastMode) { Raylib.SetShaderValue(Shader, _mode, mode, ShaderUniformDataType.Float); _lastMode = mode; }
+        if (emission != _lastEmission) { Raylib.SetShaderValue(Shader, _emission, emission, ShaderUniformDataType.Float); _lastEmission = emission; }
+    }
+
+    public void Dispose() => Raylib.UnloadShader(Shader);
+}

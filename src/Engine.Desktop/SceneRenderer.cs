@@ -1,0 +1,227 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace BrawlStreet.Engine.Desktop;
+
+/// <summary>
+/// Draws the world's shapes for every switched-on camera, lowest depth first: sky gradient, lit shapes with fog,
+/// then blob shadows laid on whatever ground was drawn, then see-through shapes. Meshes and the shader are
+/// made once; a frame only fills reused lists.
+/// </summary>
+public sealed unsafe class SceneRenderer : IDisposable
+{
+    // Shadows float a little above the ground so they never fight it for depth.
+    private const float ShadowLift = 0.02f;
+
+    private readonly List<ShapeRenderer> _shapes = new();
+    private readonly List<ShapeRenderer> _seeThrough = new();
+    private readonly List<BlobShadow> _shadows = new();
+    private readonly List<DirectionalLight> _lights = new();
+    private readonly LitShader _shader;
+    private readonly ShapeMeshes _meshes;
+    private Material _material;
+    private bool _disposed;
+
+    /// <summary>Needs an open window (a GL context).</summary>
+    public SceneRenderer()
+    {
+        _shader = new LitShader();
+        _meshes = new ShapeMeshes();
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _shader.Shader;
+    }
+
+    /// <summary>False when the driver refused the lighting shader (shapes then draw flat).</summary>
+    public bool ShaderReady => _shader.IsValid;
+
+    /// <summary>Shapes drawn in the last frame, over every camera (culled ones not counted).</summary>
+    public int DrawnShapes { get; private set; }
+
+    /// <summary>Draws the whole 3D view into the current frame (between BeginDrawing and EndDrawing).</summary>
+    public void Render(World world)
+    {
+        DrawnShapes = 0;
+        int width = Raylib.GetScreenWidth();
+        int height = Raylib.GetScreenHeight();
+        var cameras = world.ActiveCameras();
+        if (cameras.Count == 0)
+        {
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            return;
+        }
+
+        world.FindObjectsOfType(_shapes);
+        world.FindObjectsOfType(_shadows);
+        world.FindObjectsOfType(_lights);
+        DirectionalLight? light = null;
+        for (int i = 0; i < _lights.Count; i++)
+            if (_lights[i].IsActiveAndEnabled) { light = _lights[i]; break; }
+
+        for (int i = 0; i < cameras.Count; i++) RenderCamera(cameras[i], light, width, height);
+
+        // Drop references so destroyed objects are not kept alive until the next frame.
+        _shapes.Clear();
+        _shadows.Clear();
+        _lights.Clear();
+        _seeThrough.Clear();
+    }
+
+    private void RenderCamera(Camera camera, DirectionalLight? light, int width, int height)
+    {
+        if (camera.ClearsScreen) DrawSky(camera, width, height);
+        else DepthBuffer.Clear();
+
+        var t = camera.Transform;
+        var position = t.Position;
+        var view = new Camera3D(
+            RaylibSpace.Point(position),
+            RaylibSpace.Point(position + t.Forward),
+            RaylibSpace.Direction(t.Up),
+            camera.FieldOfView,
+            CameraProjection.Perspective);
+
+        Rlgl.SetClipPlanes(MathF.Max(0.01f, camera.Near), MathF.Max(camera.Near + 0.1f, camera.Far));
+        Raylib.BeginMode3D(view);
+        SetSceneUniforms(camera, light, view.Position);
+
+        _seeThrough.Clear();
+        for (int i = 0; i < _shapes.Count; i++)
+        {
+            var r = _shapes[i];
+            if (!r.IsActiveAndEnabled || r.Color.A <= 0f) continue;
+            if (r.Color.A < 0.999f) { _seeThrough.Add(r); continue; }
+            DrawShape(camera, r);
+        }
+
+        // Shadows and see-through shapes test depth but do not write it, so they blend over the ground.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < _shadows.Count; i++) DrawShadow(camera, _shadows[i]);
+        for (int i = 0; i < _seeThrough.Count; i++) DrawShape(camera, _seeThrough[i]);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+
+        Raylib.EndMode3D();
+    }
+
+    private void SetSceneUniforms(Camera camera, DirectionalLight? light, Vector3 viewPosition)
+    {
+        Vector3 direction, lightColour, ambient;
+        Vector4 rim;
+        if (light != null)
+        {
+            var d = MathEx.SafeNormalize(light.Direction);
+            direction = RaylibSpace.Direction(d == Vector3.Zero ? -Vector3.UnitY : d);
+            lightColour = RaylibSpace.Rgb(light.Color) * MathF.Max(0f, light.Intensity);
+            ambient = RaylibSpace.Rgb(light.Ambient);
+            rim = new Vector4(RaylibSpace.Rgb(light.Rim), light.Rim.A);
+        }
+        else
+        {
+            // No light in the scene: a plain overhead light so nothing renders black.
+            direction = Vector3.Normalize(new Vector3(0f, -1f, -0.3f));
+            lightColour = new Vector3(0.6f);
+            ambient = new Vector3(0.45f);
+            rim = Vector4.Zero;
+        }
+        var fogRange = camera.FogEnd > camera.FogStart ? new Vector2(camera.FogStart, camera.FogEnd) : Vector2.Zero;
+        _shader.SetScene(direction, lightColour, ambient, rim, viewPosition, RaylibSpace.Rgb(camera.FogColor), fogRange);
+    }
+
+    private void DrawSky(Camera camera, int width, int height)
+    {
+        var top = RaylibSpace.Colour(camera.SkyTop.WithAlpha(1f));
+        var horizon = RaylibSpace.Colour(camera.SkyHorizon.WithAlpha(1f));
+        Raylib.ClearBackground(horizon);
+
+        // The gradient ends on the true horizon line, wherever the camera's pitch puts it.
+        float horizonY = height;
+        var t = camera.Transform;
+        var forward = t.Forward;
+        var flat = new Vector3(forward.X, 0f, forward.Z);
+        if (flat.LengthSquared() > 1e-6f)
+        {
+            var far = camera.WorldToViewport(t.Position + Vector3.Normalize(flat) * 1000f);
+            if (far.Z > 0f) horizonY = (1f - far.Y) * height;
+        }
+        int bottom = (int)MathF.Min(MathF.Round(horizonY), height * 8f);
+        if (bottom > 0) Raylib.DrawRectangleGradientV(0, 0, width, bottom, top, horizon);
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    private void DrawShape(Camera camera, ShapeRenderer r)
+    {
+        if (!camera.CanSee(r.WorldBounds)) return;
+        var m = r.ShapeMatrix;
+        _shader.SetSurface(r.Unlit ? LitShader.ModeUnlit : LitShader.ModeLit, MathEx.Clamp01(r.Emission));
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.Colour(r.Color);
+
+        // A mirrored object (negative scale) turns its triangles round; cull the other side for it.
+        bool mirrored = m.GetDeterminant() < 0f;
+        if (mirrored) Rlgl.SetCullFace(0);
+
+        var size = r.Size;
+        switch (r.Kind)
+        {
+            case ShapeKind.Box:
+                DrawMesh(_meshes.Cube, Matrix4x4.CreateScale(size) * m);
+                break;
+            case ShapeKind.Sphere:
+                DrawMesh(_meshes.Sphere, Matrix4x4.CreateScale(size.X) * m);
+                break;
+            case ShapeKind.Cylinder:
+                DrawMesh(_meshes.Cylinder, ShapeMeshes.StandingToCentred * Matrix4x4.CreateScale(size.X, size.Y, size.X) * m);
+                break;
+            case ShapeKind.Cone:
+                DrawMesh(_meshes.Cone, ShapeMeshes.StandingToCentred * Matrix4x4.CreateScale(size.X, size.Y, size.X) * m);
+                break;
+            case ShapeKind.Plane:
+                DrawMesh(_meshes.Plane, Matrix4x4.CreateScale(size.X, 1f, size.Z) * m);
+                break;
+            case ShapeKind.Capsule:
+                float d = size.X;
+                float body = MathF.Max(size.Y - d, 0f);
+                // The tube stops just short of the ball centres so its end caps hide inside the balls.
+                if (body > 0f) DrawMesh(_meshes.Cylinder, ShapeMeshes.StandingToCentred * Matrix4x4.CreateScale(d, body * 0.98f, d) * m);
+                var ball = Matrix4x4.CreateScale(d);
+                DrawMesh(_meshes.Sphere, ball * Matrix4x4.CreateTranslation(0f, body * 0.5f, 0f) * m);
+                if (body > 0f) DrawMesh(_meshes.Sphere, ball * Matrix4x4.CreateTranslation(0f, -body * 0.5f, 0f) * m);
+                break;
+        }
+
+        if (mirrored) Rlgl.SetCullFace(1);
+        DrawnShapes++;
+    }
+
+    private void DrawShadow(Camera camera, BlobShadow shadow)
+    {
+        if (!shadow.IsActiveAndEnabled) return;
+        var p = shadow.Transform.Position;
+        float above = MathF.Max(0f, p.Y - shadow.GroundHeight);
+        // Higher up, the shadow gets smaller and fainter, as a soft contact shadow does.
+        float shrink = 1f / (1f + above * 0.6f);
+        float radius = shadow.Radius * shrink;
+        float alpha = MathEx.Clamp01(shadow.Opacity * shrink);
+        if (radius <= 0.001f || alpha <= 0.004f) return;
+
+        var centre = new Vector3(p.X, shadow.GroundHeight + ShadowLift, p.Z);
+        if (!camera.CanSee(new Bounds(centre, new Vector3(radius, 0.01f, radius)))) return;
+
+        _shader.SetSurface(LitShader.ModeBlob, 0f);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color((byte)8, (byte)6, (byte)16, (byte)(alpha * 255f));
+        DrawMesh(_meshes.Plane, Matrix4x4.CreateScale(radius * 2f, 1f, radius * 2f) * Matrix4x4.CreateTranslation(centre));
+    }
+
+    private void DrawMesh(Mesh mesh, in Matrix4x4 engineMatrix) =>
+        Raylib.DrawMesh(mesh, _material, RaylibSpace.Model(engineMatrix));
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _meshes.Dispose();
+        // The material's shader is ours; unload it once through the shader, not through the material.
+        _shader.Dispose();
+        Raylib.MemFree(_material.Maps);
+    }
+}
