@@ -10,7 +10,7 @@ internal static class WindowRun
     {
         var host = new DesktopHost(world, new DesktopHostOptions
         {
-            MaxFrames = options.Frames,
+            MaxFrames = options.Frames is long f ? (int)Math.Min(f, int.MaxValue) : null,
             ScreenshotPath = options.ScreenshotPath,
         });
         DesktopSetup.Install(host, world);

@@ -96,6 +96,9 @@ public sealed unsafe class DesktopHost
                 _world.Audio.AttachDevice(null);
                 audio.Dispose();
             }
+            // Overlays hold textures and fonts, which must go while the window still exists.
+            foreach (var overlay in Overlays)
+                if (overlay is IDisposable disposable) disposable.Dispose();
             Renderer?.Dispose();
             Renderer = null;
             Raylib.CloseWindow();

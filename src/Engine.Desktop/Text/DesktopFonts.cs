@@ -84,14 +84,18 @@ public sealed unsafe class DesktopFonts : IDisposable
     /// <summary>Registers the code points of a text so the next draw has them in its atlases.</summary>
     public void Require(string text)
     {
+        if (text == null) return;
         for (int s = 0; s < _atlases.Length; s++) Register(text, s);
     }
 
     /// <summary>Width of the widest line and the height of all lines, in pixels.</summary>
-    public Vector2 Measure(string text, float size, FontStyle style)
+    public Vector2 Measure(string text, float size, FontStyle style) => Measure(text.AsSpan(), size, style);
+
+    /// <summary>Span form, so callers can measure slices without making strings.</summary>
+    public Vector2 Measure(ReadOnlySpan<char> text, float size, FontStyle style)
     {
         int s = (int)style;
-        if (string.IsNullOrEmpty(text) || _atlases[s].Length == 0) return Vector2.Zero;
+        if (text.IsEmpty || _atlases[s].Length == 0) return Vector2.Zero;
         Prepare(text, s);
         float lineHeight = LineHeight(size, s);
         float widest = 0, x = 0;
@@ -112,10 +116,13 @@ public sealed unsafe class DesktopFonts : IDisposable
         return new Vector2(widest, lines * lineHeight);
     }
 
-    public void Draw(string text, Vector2 topLeft, float size, Color color, FontStyle style)
+    public void Draw(string text, Vector2 topLeft, float size, Raylib_cs.Color color, FontStyle style) => Draw(text.AsSpan(), topLeft, size, color, style);
+
+    /// <summary>Span form, so callers can draw laid-out lines without making strings.</summary>
+    public void Draw(ReadOnlySpan<char> text, Vector2 topLeft, float size, Raylib_cs.Color color, FontStyle style)
     {
         int s = (int)style;
-        if (string.IsNullOrEmpty(text) || _atlases[s].Length == 0) return;
+        if (text.IsEmpty || _atlases[s].Length == 0) return;
         Prepare(text, s);
         FontFile primary = _atlases[s][0].Face;
         float em = size * _emPerSize[s];
@@ -193,16 +200,16 @@ public sealed unsafe class DesktopFonts : IDisposable
     // would substitute the bitmap width there and tear Arabic words apart).
     private static float GlyphAdvance(Atlas atlas, int glyph, float scale) => atlas.Font.Glyphs[glyph].AdvanceX * scale;
 
-    private void Prepare(string text, int s)
+    private void Prepare(ReadOnlySpan<char> text, int s)
     {
         if (_disposed) throw new ObjectDisposedException(nameof(DesktopFonts));
         Register(text, s);
         if (_dirty) Rebuild();
     }
 
-    private void Register(string text, int s)
+    private void Register(ReadOnlySpan<char> text, int s)
     {
-        if (string.IsNullOrEmpty(text)) return;
+        if (text.IsEmpty) return;
         Atlas[] atlases = _atlases[s];
         if (atlases.Length == 0) return;
         Dictionary<int, int> faceOf = _faceOf[s];
@@ -284,7 +291,7 @@ public sealed unsafe class DesktopFonts : IDisposable
         for (int g = 0; g < font.GlyphCount; g++) atlas.GlyphIndex[font.Glyphs[g].Value] = g;
     }
 
-    private static int NextCodePoint(string text, ref int i)
+    private static int NextCodePoint(ReadOnlySpan<char> text, ref int i)
     {
         char c = text[i++];
         if (char.IsHighSurrogate(c) && i < text.Length && char.IsLowSurrogate(text[i]))

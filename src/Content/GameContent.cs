@@ -1,0 +1,17 @@
+using BrawlStreet.Content.Demo;
+using BrawlStreet.Engine;
+
+namespace BrawlStreet.Content;
+
+/// <summary>Fills a world with the game's layers, scenes and resources.</summary>
+public static class GameContent
+{
+    /// <summary>The scene a plain start opens.</summary>
+    public const string FirstScene = EngineDemoScene.Name;
+
+    public static void Install(World world)
+    {
+        GameLayers.Define();
+        world.Scenes.Register(EngineDemoScene.Name, EngineDemoScene.Build);
+    }
+}

@@ -1,0 +1,20 @@
+using BrawlStreet.Engine;
+
+namespace BrawlStreet.Content;
+
+/// <summary>The named layers of the game's scenes.</summary>
+public static class GameLayers
+{
+    public const string Environment = "Environment";
+    public const string Player = "Player";
+    public const string Enemy = "Enemy";
+    public const string DestroyableObject = "DestroyableObject";
+
+    public static void Define()
+    {
+        Layers.Define(8, Environment);
+        Layers.Define(9, Player);
+        Layers.Define(10, Enemy);
+        Layers.Define(11, DestroyableObject);
+    }
+}
