@@ -68,9 +68,20 @@ public static class Program
             long bytes = perPhase[(int)phase];
             if (bytes <= 0) continue;
             any = true;
-            Console.WriteLine($"  still allocating: {phase}: {(double)bytes / frames:F2} bytes per frame");
+            Console.WriteLine($"  still allocating: {phase} ({Describe(phase)}): {(double)bytes / frames:F2} bytes per frame");
         }
         if (!any) Console.WriteLine("  no part of the frame allocates");
         return 0;
     }
+
+    private static string Describe(FramePhase phase) => phase switch
+    {
+        FramePhase.Input => "input sampling and pointer events with their handlers",
+        FramePhase.Physics => "physics-step callbacks, physics-step routines, integration and contacts",
+        FramePhase.Frame => "first-frame and frame callbacks",
+        FramePhase.RoutinesAndCalls => "routines, delayed calls and their targets, timed destruction",
+        FramePhase.Animation => "animators, animation events and the handlers they call",
+        FramePhase.AfterFrame => "after-frame callbacks",
+        _ => "end-of-frame routines, audio, destruction and scene loads",
+    };
 }

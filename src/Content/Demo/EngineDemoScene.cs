@@ -63,7 +63,7 @@ public static class EngineDemoScene
         var box = world.CreateObject("FallingBox");
         box.Tag = "demo_box";
         box.Transform.Position = new Vector3(0.2f, 3.5f, 0.8f);
-        box.Transform.Rotation = MathEx.Euler(12, 30, 8);
+        box.Transform.Rotation = MathEx.Euler(0, 30, 0);
         ShapeRenderer.Add(box, ShapeKind.Box, new Vector3(0.8f), Color.FromHex(0xF2A33A));
         ShapeRenderer.Add(box, ShapeKind.Box, new Vector3(0.82f, 0.12f, 0.82f), Color.FromHex(0x7A4A1E));
         box.AddComponent<BoxCollider>().Size = new Vector3(0.8f);

@@ -5,7 +5,7 @@ namespace BrawlStreet.Content.Interface;
 /// <summary>The dusk street palette shared by the scenes and the interface.</summary>
 public static class Palette
 {
-    public static readonly Color Card = Color.FromHex(0x1C1833, 0.86f);
+    public static readonly Color Card = Color.FromHex(0x1C1833, 0.96f);
     public static readonly Color CardEdge = Color.FromHex(0xFF3D8B);
     public static readonly Color Title = Color.FromHex(0xFFD166);
     public static readonly Color Text = Color.FromHex(0xF4EEFF);

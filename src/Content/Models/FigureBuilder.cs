@@ -32,9 +32,11 @@ public static class FigureBuilder
 
         var head = Joint(world, FigureJoints.Head, spine, new Vector3(0, 0.45f * h, 0));
         Shape(head, ShapeKind.Cylinder, new Vector3(0.11f, 0.1f, 0.11f), colors.Skin, new Vector3(0, 0.03f, 0));
-        Shape(head, ShapeKind.Sphere, new Vector3(0.25f), colors.Skin, new Vector3(0, 0.17f, 0.01f));
-        Shape(head, ShapeKind.Box, new Vector3(0.26f, 0.09f, 0.25f), colors.Hair, new Vector3(0, 0.27f, -0.01f));
-        Shape(head, ShapeKind.Box, new Vector3(0.17f, 0.035f, 0.03f), Color.FromHex(0x1A1A22), new Vector3(0, 0.19f, 0.12f)); // eyes
+        Shape(head, ShapeKind.Sphere, new Vector3(0.26f), colors.Skin, new Vector3(0, 0.17f, 0.01f));
+        Shape(head, ShapeKind.Sphere, new Vector3(0.27f), colors.Hair, new Vector3(0, 0.215f, -0.035f)); // hair cap
+        Shape(head, ShapeKind.Box, new Vector3(0.045f, 0.05f, 0.02f), Color.FromHex(0x1A1A22), new Vector3(0.055f, 0.185f, 0.128f)); // eyes
+        Shape(head, ShapeKind.Box, new Vector3(0.045f, 0.05f, 0.02f), Color.FromHex(0x1A1A22), new Vector3(-0.055f, 0.185f, 0.128f));
+        Shape(head, ShapeKind.Box, new Vector3(0.27f, 0.035f, 0.2f), colors.Accent, new Vector3(0, 0.255f, 0.03f)); // headband
 
         Arm(world, spine, colors, +1, w, h, k);
         Arm(world, spine, colors, -1, w, h, k);

@@ -263,6 +263,37 @@ public sealed unsafe class DesktopFonts : IDisposable
         }
     }
 
+    // Raylib's own loader packs glyphs row by row and drops some when its size guess is tight; the
+    // rectangle packer fits them all.
+    private const int GlyphPadding = 4;
+    private const int SkylinePacking = 1;
+
+    private static Font LoadAtlas(string path, int[] codePoints)
+    {
+        byte[] file;
+        try { file = File.ReadAllBytes(path); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return default; }
+        fixed (byte* data = file)
+        fixed (int* cps = codePoints)
+        {
+            GlyphInfo* glyphs = Raylib.LoadFontData(data, file.Length, AtlasPixelSize, cps, codePoints.Length, FontType.Default);
+            if (glyphs == null) return default;
+            Rectangle* recs = null;
+            Image image = Raylib.GenImageFontAtlas(glyphs, &recs, codePoints.Length, AtlasPixelSize, GlyphPadding, SkylinePacking);
+            Texture2D texture = Raylib.LoadTextureFromImage(image);
+            Raylib.UnloadImage(image);
+            return new Font
+            {
+                BaseSize = AtlasPixelSize,
+                GlyphCount = codePoints.Length,
+                GlyphPadding = GlyphPadding,
+                Texture = texture,
+                Recs = recs,
+                Glyphs = glyphs,
+            };
+        }
+    }
+
     private void Build(Atlas atlas)
     {
         atlas.Dirty = false;
@@ -276,7 +307,7 @@ public sealed unsafe class DesktopFonts : IDisposable
         int[] codePoints = new int[atlas.CodePoints.Count];
         atlas.CodePoints.CopyTo(codePoints);
         Array.Sort(codePoints);
-        Font font = Raylib.LoadFontEx(atlas.Face.Path, AtlasPixelSize, codePoints, codePoints.Length);
+        Font font = LoadAtlas(atlas.Face.Path, codePoints);
         if (font.Texture.Id == 0 || font.GlyphCount == 0 || font.Glyphs == null)
         {
             _log.Error($"Raylib could not build a font atlas from {atlas.Face.Path}.");

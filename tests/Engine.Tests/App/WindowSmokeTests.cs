@@ -1,0 +1,44 @@
+using BrawlStreet.App;
+using BrawlStreet.Engine.Desktop;
+using StbImageSharp;
+
+namespace BrawlStreet.Engine.Tests.App;
+
+/// <summary>A fact that needs a display (Xvfb in CI); skipped, saying why, where there is none.</summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (!DesktopHost.HasDisplay) Skip = "No display: run under xvfb-run to open the window.";
+    }
+}
+
+[Collection("console")]
+public sealed class WindowSmokeTests
+{
+    [WindowFact]
+    public void The_demo_opens_a_real_window_plays_a_few_seconds_and_draws_a_picture()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "brawl-window-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var shot = Path.Combine(dir, "shot.png");
+            int code = Program.Main(new[] { "--scene", "engine_demo", "--frames", "180", "--screenshot", shot, "--data-dir", dir, "--seed", "1" });
+            Assert.Equal(0, code);
+            Assert.True(File.Exists(shot), "no screenshot written");
+            using var stream = File.OpenRead(shot);
+            var image = ImageResult.FromStream(stream, ColorComponents.RedGreenBlue);
+            Assert.Equal(1280, image.Width);
+            Assert.Equal(720, image.Height);
+            var colours = new HashSet<int>();
+            for (int i = 0; i + 2 < image.Data.Length; i += 3 * 101)
+                colours.Add(image.Data[i] << 16 | image.Data[i + 1] << 8 | image.Data[i + 2]);
+            Assert.True(colours.Count > 50, $"the picture is nearly flat ({colours.Count} colours)");
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+}
