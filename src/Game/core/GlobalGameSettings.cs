@@ -1,0 +1,18 @@
+using BrawlStreet.Engine;
+
+namespace BrawlStreet.Game;
+
+/// <summary>Run-wide settings of the kit; kept for scene data, read by no component of the game.</summary>
+public static class GlobalGameSettings
+{
+    public static Template? Player1Prefab;
+    public static List<LevelData> LevelData = new();
+    public static int currentLevelId;
+
+    internal static void ResetStatics()
+    {
+        Player1Prefab = null;
+        LevelData = new List<LevelData>();
+        currentLevelId = 0;
+    }
+}
