@@ -1,4 +1,5 @@
 using BrawlStreet.Content.Demo;
+using BrawlStreet.Content.Settings;
 using BrawlStreet.Engine;
 
 namespace BrawlStreet.Content;
@@ -12,6 +13,8 @@ public static class GameContent
     public static void Install(World world)
     {
         GameLayers.Define();
+        BrawlStreet.Game.GameWorld.Current = world;
+        GameSettingsResource.Register(world);
         world.Scenes.Register(EngineDemoScene.Name, EngineDemoScene.Build);
     }
 }
