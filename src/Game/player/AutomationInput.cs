@@ -78,6 +78,8 @@ public sealed class AutomationInput : IAutomationInput
             stick.Press(stick.CanvasPointForOffset(Vector2.Zero));
             _stickHeld = true;
         }
+        // Two samples of the slide: the player turns to the previous event's direction, so one alone would not turn it.
+        stick.DragTo(point);
         stick.DragTo(point);
     }
 

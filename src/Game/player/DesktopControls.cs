@@ -16,6 +16,7 @@ public sealed class DesktopControls : Behaviour
         "Gamepad: stick / D-pad, A jump, X punch, Y kick, B defend, RB run";
 
     private const int StickFinger = 0;
+    private const float ThumbWobble = 0.05f;
 
     private static readonly string[] Actions = { "Punch", "Kick", "Jump", "Defend", "Run" };
     private static readonly Key[] ActionKeys = { Key.J, Key.K, Key.Space, Key.L, Key.LeftShift };
@@ -34,6 +35,7 @@ public sealed class DesktopControls : Behaviour
     private readonly List<UIButton> _buttons = new();
     private int _stickPhase; // 0 free, 1 finger down at the centre, 2 sliding
     private Vector2 _stickPoint;
+    private bool _wobble;
 
     /// <summary>The direction the keys and pad ask for this frame (x right, y up), zero when none.</summary>
     public Vector2 HeldDirection()
@@ -111,7 +113,10 @@ public sealed class DesktopControls : Behaviour
         }
         else
         {
-            _stickPoint = joystick.CanvasPointForOffset(MathEx.SafeNormalize(direction) * joystick.radius);
+            // A held thumb never rests perfectly still; the tiny wobble keeps the drags (and the facing) coming.
+            _wobble = !_wobble;
+            var offset = MathEx.SafeNormalize(direction) * joystick.radius + (_wobble ? new Vector2(0f, ThumbWobble) : Vector2.Zero);
+            _stickPoint = joystick.CanvasPointForOffset(offset);
             _stickPhase = 2;
         }
         World.Interface.SetFinger(StickFinger, true, _stickPoint);
