@@ -58,9 +58,18 @@ public sealed class InputManager : Behaviour
         defendKeyDown = false;
     }
 
+    private AutomationInput? _automation;
+
     protected override void OnCreated()
     {
-        World.Services.Set<IAutomationInput>(new AutomationInput(this));
+        _automation = new AutomationInput(this);
+        World.Services.Set<IAutomationInput>(_automation);
+    }
+
+    protected override void OnDestroyed()
+    {
+        // A scene without an input manager has no action input for scripts either.
+        if (ReferenceEquals(World.Services.Get<IAutomationInput>(), _automation)) World.Services.Set<IAutomationInput>(null!);
     }
 
     protected override void OnFirstFrame()
@@ -148,8 +157,8 @@ public sealed class InputManager : Behaviour
         for (int i = 0; i < joypadControls.Count; i++)
         {
             var control = joypadControls[i];
-            var button = (GamepadButton)control.key;
             if (control.key < 0 || control.key >= (int)GamepadButton.Count) continue;
+            var button = (GamepadButton)control.key;
             if (input.WasGamepadPressed(button)) onInputEvent?.Invoke(control.Action, BUTTONSTATE.PRESS);
             if (control.Action == DefendAction) defendKeyDown = input.IsGamepadDown(button);
         }

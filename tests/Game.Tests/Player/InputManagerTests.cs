@@ -68,6 +68,28 @@ public class InputManagerTests
     }
 
     [Fact]
+    public void The_gamepad_reader_sends_presses_only_and_a_normalised_stick()
+    {
+        var f = new PlayerWorld(withPlayer: false);
+        f.Input.joypadControls.Add(InputControl.Joypad("Jump", GamepadButton.South));
+        f.Input.joypadControls.Add(InputControl.Joypad("Defend", GamepadButton.East));
+        f.Input.inputType = INPUTTYPE.JOYPAD;
+        var input = f.World.Input;
+        input.SetGamepadButton(GamepadButton.South, true);
+        input.SetGamepadButton(GamepadButton.East, true);
+        input.SetGamepadAxis(GamepadAxis.LeftX, 0.3f);
+        input.SetGamepadAxis(GamepadAxis.LeftY, 0.4f);
+        f.Frames(2);
+        input.SetGamepadButton(GamepadButton.South, false);
+        input.SetGamepadButton(GamepadButton.East, false);
+        f.Frames(1);
+
+        Assert.Equal(new[] { ("Jump", BUTTONSTATE.PRESS), ("Defend", BUTTONSTATE.PRESS) }, f.Actions);
+        Assert.False(InputManager.defendKeyDown);
+        Assert.Equal(new Vector2(0.6f, 0.8f), f.Directions[0].Dir);
+    }
+
+    [Fact]
     public void With_bindings_and_no_action_listener_the_keyboard_sends_nothing_at_all()
     {
         var f = KeyboardWorld();
