@@ -1,0 +1,314 @@
+using System.Collections;
+using System.Numerics;
+using BrawlStreet.Engine;
+
+namespace BrawlStreet.Game;
+
+/// <summary>
+/// The bridge between a fighter's logic on its root and the animation on its model child: logic sets animator
+/// parameters through it, and clips call its operations by name at chosen frames (hit checks, sounds, pushes,
+/// camera shakes, projectiles, effects). One component serves the player and enemies; isplayer tells them apart.
+/// </summary>
+public sealed class UnitAnimator : Behaviour
+{
+    public const string ProjectileSpawnMarker = "ProjectileSpawnPos";
+
+    public DIRECTION currentDirection;
+    public SceneObject[] Particals_Texts = Array.Empty<SceneObject>();
+    public Template? DustEffectLand;
+    public Template? DustEffectJump;
+    public Template? HitEffect;
+    public Template? DefendEffect;
+    public Animator? animator;
+    public bool isplayer;
+    public SceneObject? Pos_For_Running_Kick;
+
+    private readonly List<ShapeRenderer> _renderers = new();
+    private readonly List<BlobShadow> _shadows = new();
+
+    protected override void OnCreated()
+    {
+        if (animator == null) animator = GetComponent<Animator>();
+        isplayer = Transform.Parent != null && Transform.Parent.Object.CompareTag("Player");
+        currentDirection = DIRECTION.Right;
+    }
+
+    // ----- parameters -----
+
+    public void SetAnimatorTrigger(string triggerName) => animator?.SetTrigger(triggerName);
+
+    public void SetAnimatorBool(string name, bool state) => animator?.SetBool(name, state);
+
+    public void SetAnimatorFloat(string name, float value) => animator?.SetFloat(name, value);
+
+    public void SetDirection(DIRECTION dir) => currentDirection = dir;
+
+    // ----- attack timing -----
+
+    public void Check4Hit()
+    {
+        var parentName = ParentName;
+        if (isplayer)
+        {
+            var combat = FindPlayerCombat();
+            if (combat != null) combat.CheckForHit();
+            else World.Log.Info("no player combat component found on gameObject '" + parentName + "'.");
+        }
+        else
+        {
+            var ai = FindEnemyAI();
+            if (ai != null) ai.CheckForHit();
+            else World.Log.Info("no enemy AI component found on gameObject '" + parentName + "'.");
+        }
+    }
+
+    public void Ready()
+    {
+        if (isplayer)
+        {
+            var combat = FindPlayerCombat();
+            if (combat == null) return;
+            // The grab chain advances only through its own timer.
+            var state = combat.GetComponent<UnitState>();
+            if (state != null && state.currentState == UNITSTATE.GRABCOMBO) return;
+            combat.Ready();
+        }
+        else
+        {
+            FindEnemyAI()?.Ready();
+        }
+    }
+
+    public void Allow_Attack()
+    {
+        var combat = FindPlayerCombat();
+        if (combat == null) return;
+        combat.CanAttack = true;
+        combat.CanAttackNext = true;
+    }
+
+    // ----- effects and sound -----
+
+    public void ShowHitEffect() => ShowEffect(HitEffect, 1.6f);
+
+    public void ShowDefendEffect() => ShowEffect(DefendEffect, 1.3f);
+
+    public void ShowDustEffectLand() => ShowEffect(DustEffectLand, 0.13f);
+
+    public void ShowDustEffectJump() => ShowEffect(DustEffectJump, 0.13f);
+
+    public void PlaySFX(string sfxName) => GlobalAudioPlayer.PlaySFXAtPosition(sfxName, Transform.Position + Vector3.UnitY);
+
+    /// <summary>Shakes the main camera when it carries a shaker.</summary>
+    public void CamShake(float intensity)
+    {
+        var cam = World.MainCamera;
+        cam?.Object.SendMessage("Shake", intensity, requireReceiver: false);
+    }
+
+    private void ShowEffect(Template? effect, float height)
+    {
+        // Effect templates are optional scene data: a fighter without one simply shows nothing.
+        if (effect == null) return;
+        World.Instantiate(effect, Transform.Position + Vector3.UnitY * height, Quaternion.Identity);
+    }
+
+    // ----- pushes -----
+
+    /// <summary>Pushes the unit along its facing at the start of the push for 7 physics steps, easing the speed out.</summary>
+    public void AddForce(float force)
+    {
+        var body = Transform.Parent?.Object.GetComponent<Rigidbody>();
+        if (body == null) return;
+        StartRoutine(AddForceCoroutine(force, body));
+    }
+
+    private IEnumerator AddForceCoroutine(float force, Rigidbody body)
+    {
+        float d = (int)currentDirection;
+        float t = 0f;
+        const float rate = 8f;
+        while (true)
+        {
+            yield return Wait.PhysicsStep;
+            if (body.IsDestroyed) yield break;
+            float speed = MathEx.Lerp(force, body.Velocity.Y, Sinerp(0f, 1f, t));
+            // Vertical and depth speed are cleared while pushing.
+            body.Velocity = new Vector3(d * speed, 0f, 0f);
+            t += World.Clock.PhysicsStep * rate;
+            yield return null;
+            if (t >= 1f) yield break;
+        }
+    }
+
+    private static float Sinerp(float start, float end, float value) =>
+        MathEx.Lerp(start, end, MathF.Sin(MathEx.Clamp01(value) * MathF.PI * 0.5f));
+
+    private static float Coserp(float start, float end, float value) =>
+        MathEx.Lerp(start, end, 1f - MathF.Cos(MathEx.Clamp01(value) * MathF.PI * 0.5f));
+
+    // ----- flicker and removal of a dead unit -----
+
+    /// <summary>After the delay the unit blinks faster and faster for 2 s and is removed.</summary>
+    public IEnumerator FlickerCoroutine(float delayBeforeStart)
+    {
+        yield return new WaitSeconds(delayBeforeStart);
+        _renderers.Clear();
+        _shadows.Clear();
+        Object.GetComponentsInChildren(_renderers);
+        Object.GetComponentsInChildren(_shadows);
+        var unit = Transform.Parent?.Object ?? Object;
+        if (_renderers.Count == 0 && _shadows.Count == 0)
+        {
+            World.Destroy(unit);
+            yield break;
+        }
+        float t = 0f;
+        while (t < 1f)
+        {
+            float rate = MathEx.Lerp(15f, 35f, Coserp(0f, 1f, t));
+            SetRenderersShown(MathF.Sin(rate * World.Clock.Time) > 0f);
+            t += World.Clock.DeltaTime * 0.5f;
+            yield return null;
+        }
+        SetRenderersShown(false);
+        World.Destroy(unit);
+    }
+
+    private void SetRenderersShown(bool shown)
+    {
+        for (int i = 0; i < _renderers.Count; i++) _renderers[i].Enabled = shown;
+        for (int i = 0; i < _shadows.Count; i++) _shadows[i].Enabled = shown;
+    }
+
+    // ----- projectiles -----
+
+    /// <summary>Fires the carried weapon's projectile from the gun's muzzle; name is not used.</summary>
+    public void SpawnProjectile(string name)
+    {
+        var combat = FindPlayerCombat();
+        if (combat == null) return;
+
+        var spawnPoint = SelectedGunSource.SelectedGun(World) != 0 ? combat.BulletSpawnPos_Assault : combat.BulletSpawnPos_Pistol;
+        var marker = combat.weaponBone != null ? FindShownByName(combat.weaponBone, ProjectileSpawnMarker) : null;
+        Vector3 position;
+        if (marker != null) position = marker.Position;
+        else if (spawnPoint != null) position = spawnPoint.Position;
+        else
+        {
+            GameLog.Missing(combat, "No projectile spawn point set on ");
+            return;
+        }
+
+        string? resource = combat.currentWeapon?.weaponName switch
+        {
+            "Knife" => "ProjectileKnife",
+            "Rock" => "ProjectileStone",
+            "Gun" => "ProjectileBullet",
+            _ => null,
+        };
+        if (resource == null) return;
+        var template = World.Resources.Load<Template>(resource);
+        if (template == null)
+        {
+            World.Log.Error("No projectile resource \"" + resource + "\" for " + ParentName);
+            return;
+        }
+        var projectile = World.Instantiate(template, position, Quaternion.Identity);
+        // The projectile takes its flight direction and damage from the shooter.
+        projectile.SendMessage("SetDirection", combat.currentDirection, requireReceiver: false);
+        if (combat.currentWeapon?.damageObject != null)
+            projectile.SendMessage("SetDamage", combat.currentWeapon.damageObject, requireReceiver: false);
+    }
+
+    private static SceneObject? FindShownByName(Transform root, string name)
+    {
+        for (int i = 0; i < root.ChildCount; i++)
+        {
+            var child = root.GetChild(i);
+            if (!child.Object.ActiveSelf) continue;
+            if (child.Object.Name == name) return child.Object;
+            var deeper = FindShownByName(child, name);
+            if (deeper != null) return deeper;
+        }
+        return null;
+    }
+
+    // ----- magic kick staging -----
+
+    /// <summary>The last enemy turns to the player's facing and takes the grabbed pose.</summary>
+    public void Set_Enemy_Pose_For_Magic_Kick()
+    {
+        var enemy = World.FindWithTag("Enemy")?.GetComponent<EnemyActions>();
+        if (enemy == null || enemy.isDead) return;
+        enemy.TurnToDir(currentDirection);
+        enemy.animator?.SetAnimatorTrigger("Grabed");
+    }
+
+    /// <summary>Attack and defend buttons stop taking touches and one side camera on the player's side is shown.</summary>
+    public void Enable_Cameras()
+    {
+        var combat = FindPlayerCombat();
+        if (combat == null) return;
+        SetTouchable(combat.Button_HIT, false);
+        SetTouchable(combat.dEFEND_bTN, false);
+        var cams = combat.currentDirection switch
+        {
+            DIRECTION.Right => combat.SecondCams_Right,
+            DIRECTION.Left => combat.Second_Cams_Left,
+            _ => null,
+        };
+        if (cams == null || cams.Length == 0) return;
+        cams[World.Random.Range(0, cams.Length)]?.SetActive(true);
+    }
+
+    public void Disable_Cameras() => FindPlayerCombat()?.Disable_Cameras();
+
+    /// <summary>Side cameras off, the main camera back and the buttons touchable again.</summary>
+    public void OFF_ScondCamera()
+    {
+        var combat = FindPlayerCombat();
+        if (combat == null || combat.SecondCamera == null) return;
+        combat.Disable_Cameras();
+        combat.MainCamera?.SetActive(true);
+        SetTouchable(combat.Button_HIT, true);
+        SetTouchable(combat.dEFEND_bTN, true);
+    }
+
+    /// <summary>Ends the magic kick (and the power kill): root motion off, buttons back, stick free, player hittable.</summary>
+    public void Reset_After_Magic_Kick()
+    {
+        var combat = FindPlayerCombat();
+        if (combat == null) return;
+        var state = combat.GetComponent<UnitState>();
+        if (state?.Player_Animator != null) state.Player_Animator.ApplyRootMotion = false;
+        World.FindWithTag("ingamegui")?.SendMessage("Make_Ui_Buttons_True", requireReceiver: false);
+        var stick = (combat.Joystick ?? World.FindWithTag("JoyStick"))?.GetComponent<UIJoystick>();
+        if (stick != null)
+        {
+            stick.returnToStartPos = true;
+            stick.Stop_JoyStick_During_Grab = false;
+        }
+        combat.Can_Get_Hit = true;
+    }
+
+    public void HideShoulder_BaseBallBat() { }
+
+    public void ShowShoulder_BaseBallBat() { }
+
+    // ----- lookups -----
+
+    private string ParentName => Transform.Parent?.Object.Name ?? Object.Name;
+
+    private PlayerCombat? FindPlayerCombat() => Transform.Parent?.Object.GetComponentInParent<PlayerCombat>();
+
+    private EnemyAI? FindEnemyAI() => Transform.Parent?.Object.GetComponentInParent<EnemyAI>();
+
+    private static void SetTouchable(SceneObject? control, bool touchable)
+    {
+        if (control == null) return;
+        var comps = control.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Widget w) w.Touchable = touchable;
+    }
+}
