@@ -95,7 +95,7 @@ internal static class InterfaceSounds
         {
             float x = i / (float)n;
             float env = MathF.Sin(MathF.PI * x);
-            f.Tune(300f + 2500f * env * env, 0.4f);
+            if ((i & 15) == 0) f.Tune(300f + 2500f * env * env, 0.4f);
             b[i] += env * env * f.Process(noise.Next(), FilterMode.Band);
         }
         Synth.Thump(b, 1.9f, 70f, 28f, 0.1f, 0.35f, 1.2f);

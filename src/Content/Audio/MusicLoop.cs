@@ -12,6 +12,8 @@ internal static class MusicLoop
     public const int Bars = 4;
     private const float Beat = 60f / Bpm;
     private const float Sixteenth = Beat / 4f;
+    private const int HalfRate = Synth.Rate / 2;
+    private const float HalfDt = 1f / HalfRate;
 
     // Am7, Fmaj7, Dm7, Em7.
     private static readonly int[][] Chords =
@@ -30,14 +32,16 @@ internal static class MusicLoop
         int length = (int)MathF.Round(LengthSeconds * Synth.Rate);
         var mix = new float[length];
         var lead = new float[length];
+        // Pad and bass sit below 1.5 kHz, so they are rendered at half rate and stretched back: half the work.
+        var low = new float[length / 2];
         for (int bar = 0; bar < Bars; bar++)
         {
             float barStart = bar * 4 * Beat;
-            Pad(mix, barStart, Chords[bar]);
+            Pad(low, barStart, Chords[bar]);
             for (int e = 0; e < 8; e++)
             {
                 if (BassLine[e] < 0) continue;
-                Bass(mix, barStart + e * Beat / 2f, Synth.Midi(Roots[bar] + BassLine[e]), e % 2 == 0 ? 0.34f : 0.26f);
+                Bass(low, barStart + e * Beat / 2f, Synth.Midi(Roots[bar] + BassLine[e]), e % 2 == 0 ? 0.34f : 0.26f);
             }
             for (int s = 0; s < 16; s++)
             {
@@ -46,6 +50,11 @@ internal static class MusicLoop
                 Pluck(lead, barStart + s * Sixteenth, Synth.Midi(tone), s % 4 == 0 ? 0.09f : 0.06f);
             }
             Drums(mix, barStart, bar);
+        }
+        for (int i = 0; i < length; i++)
+        {
+            int j = i >> 1;
+            mix[i] += (i & 1) == 0 ? low[j] : 0.5f * (low[j] + low[(j + 1) % low.Length]);
         }
         Echo(lead, (int)(3 * Sixteenth * Synth.Rate), 0.38f);
         for (int i = 0; i < length; i++) mix[i] = MathF.Tanh((mix[i] + lead[i]) * 1.1f);
@@ -56,9 +65,9 @@ internal static class MusicLoop
     /// <summary>Two detuned saws per chord tone through a soft low-pass, swelling in and ringing into the next bar.</summary>
     private static void Pad(float[] buf, float at, int[] chord)
     {
-        int start = (int)(at * Synth.Rate);
-        int hold = (int)(4 * Beat * Synth.Rate);
-        int n = hold + (int)(0.8f * Synth.Rate);
+        int start = (int)(at * HalfRate);
+        int hold = (int)(4 * Beat * HalfRate);
+        int n = hold + (int)(0.8f * HalfRate);
         for (int c = 0; c < chord.Length; c++)
         {
             float f = Synth.Midi(chord[c]);
@@ -66,13 +75,13 @@ internal static class MusicLoop
             var lp = new Svf();
             for (int i = 0; i < n; i++)
             {
-                float t = i * Synth.Dt;
-                float fa = f * 0.996f * Synth.Dt, fb = f * 1.004f * Synth.Dt;
+                float t = i * HalfDt;
+                float fa = f * 0.996f * HalfDt, fb = f * 1.004f * HalfDt;
                 pa += fa; if (pa >= 1f) pa -= 1f;
                 pb += fb; if (pb >= 1f) pb -= 1f;
-                lp.Tune(700f + 350f * MathF.Sin(MathF.PI * 2f * (at + t) / LengthSeconds) + 200f * MathF.Min(1f, t / 0.4f), 0.7f);
+                if ((i & 31) == 0) lp.Tune(700f + 350f * MathF.Sin(MathF.PI * 2f * (at + t) / LengthSeconds) + 200f * MathF.Min(1f, t / 0.4f), 0.7f, HalfRate);
                 float x = Synth.Oscillator(Wave.Saw, pa, fa) + Synth.Oscillator(Wave.Saw, pb, fb);
-                float env = MathF.Min(1f, t / 0.35f) * (i < hold ? 1f : MathF.Exp(-(i - hold) * Synth.Dt / 0.25f));
+                float env = MathF.Min(1f, t / 0.35f) * (i < hold ? 1f : MathF.Exp(-(i - hold) * HalfDt / 0.25f));
                 buf[(start + i) % buf.Length] += 0.045f * env * lp.Process(x, FilterMode.Low);
             }
         }
@@ -80,17 +89,17 @@ internal static class MusicLoop
 
     private static void Bass(float[] buf, float at, float freq, float amp)
     {
-        int start = (int)(at * Synth.Rate);
-        int n = (int)(0.42f * Synth.Rate);
+        int start = (int)(at * HalfRate);
+        int n = (int)(0.42f * HalfRate);
         float phase = 0f;
         var lp = new Svf();
         for (int i = 0; i < n; i++)
         {
-            float t = i * Synth.Dt;
-            float dt = freq * Synth.Dt;
+            float t = i * HalfDt;
+            float dt = freq * HalfDt;
             phase += dt; if (phase >= 1f) phase -= 1f;
-            lp.Tune(180f + 900f * MathF.Exp(-t / 0.06f), 0.5f);
-            float env = Synth.Attack(t, 0.004f) * MathF.Exp(-t / 0.2f) * MathF.Min(1f, (n - i) * Synth.Dt / 0.02f);
+            if ((i & 15) == 0) lp.Tune(180f + 900f * MathF.Exp(-t / 0.06f), 0.5f, HalfRate);
+            float env = Synth.Attack(t, 0.004f) * MathF.Exp(-t / 0.2f) * MathF.Min(1f, (n - i) * HalfDt / 0.02f);
             float x = Synth.Oscillator(Wave.Saw, phase, dt) * 0.7f + MathF.Sin(MathF.PI * 2f * phase) * 0.6f;
             buf[(start + i) % buf.Length] += amp * env * lp.Process(x, FilterMode.Low);
         }
@@ -107,7 +116,7 @@ internal static class MusicLoop
             float t = i * Synth.Dt;
             float dt = freq * Synth.Dt;
             phase += dt; if (phase >= 1f) phase -= 1f;
-            lp.Tune(600f + 2600f * MathF.Exp(-t / 0.04f), 0.6f);
+            if ((i & 15) == 0) lp.Tune(600f + 2600f * MathF.Exp(-t / 0.04f), 0.6f);
             float env = Synth.Attack(t, 0.002f) * MathF.Exp(-t / 0.07f);
             buf[(start + i) % buf.Length] += amp * env * lp.Process(Synth.Oscillator(Wave.Square, phase, dt), FilterMode.Low);
         }

@@ -20,13 +20,15 @@ internal static class Synth
         int start = Index(at);
         int n = Math.Min(buf.Length - start, (int)(ampDecay * 7f * Rate));
         float phase = 0f;
+        float bend = f0 - f1, bendStep = MathF.Exp(-Dt / pitchDecay);
+        float env = 1f, envStep = MathF.Exp(-Dt / ampDecay);
         for (int i = 0; i < n; i++)
         {
-            float t = i * Dt;
-            float f = f1 + (f0 - f1) * MathF.Exp(-t / pitchDecay);
-            phase += f * Dt;
-            float env = MathF.Exp(-t / ampDecay) * Attack(t, 0.002f);
-            buf[start + i] += amp * env * MathF.Sin(TwoPi * phase);
+            phase += (f1 + bend) * Dt;
+            if (phase >= 1f) phase -= 1f;
+            bend *= bendStep;
+            buf[start + i] += amp * env * Attack(i * Dt, 0.002f) * MathF.Sin(TwoPi * phase);
+            env *= envStep;
         }
     }
 
@@ -39,12 +41,13 @@ internal static class Synth
         var noise = new Noise(seed);
         var f = new Svf();
         float glide = attack + decay * 2f;
+        float tail = 1f, tailStep = MathF.Exp(-Dt / decay);
         for (int i = 0; i < n; i++)
         {
             float t = i * Dt;
-            float cutoff = c0 * MathF.Pow(c1 / c0, MathF.Min(1f, t / glide));
-            f.Tune(cutoff, q);
-            float env = t < attack ? t / attack : MathF.Exp(-(t - attack) / decay);
+            if ((i & 15) == 0) f.Tune(c0 * MathF.Pow(c1 / c0, MathF.Min(1f, t / glide)), q);
+            float env = t < attack ? t / attack : tail;
+            if (t >= attack) tail *= tailStep;
             buf[start + i] += amp * env * f.Process(noise.Next(), mode);
         }
     }
@@ -59,7 +62,7 @@ internal static class Synth
         for (int i = 0; i < n; i++)
         {
             float x = i / (float)n;
-            f.Tune(c0 * MathF.Pow(c1 / c0, x), q);
+            if ((i & 15) == 0) f.Tune(c0 * MathF.Pow(c1 / c0, x), q);
             float env = x < peakAt ? x / peakAt : 1f - (x - peakAt) / (1f - peakAt);
             env *= env;
             buf[start + i] += amp * env * f.Process(noise.Next(), FilterMode.Band);
@@ -73,6 +76,7 @@ internal static class Synth
         int start = Index(at);
         int n = Math.Min(buf.Length - start, (int)((duration + release * 6f) * Rate));
         float phase = 0f;
+        float tail = 1f, tailStep = MathF.Exp(-Dt / release);
         if (freqEnd <= 0f) freqEnd = freq;
         for (int i = 0; i < n; i++)
         {
@@ -81,7 +85,8 @@ internal static class Synth
             float dt = f * Dt;
             phase += dt;
             if (phase >= 1f) phase -= 1f;
-            float env = Attack(t, attack) * (t < duration ? 1f : MathF.Exp(-(t - duration) / release));
+            float env = Attack(t, attack) * (t < duration ? 1f : tail);
+            if (t >= duration) tail *= tailStep;
             buf[start + i] += amp * env * Oscillator(wave, phase, dt);
         }
     }
@@ -97,10 +102,17 @@ internal static class Synth
             if (f >= Rate * 0.45f) continue;
             float pd = decay / (1f + p * 0.6f);
             float pa = amp / (1f + p);
+            // A rotating phasor instead of a sine per sample.
+            float w = TwoPi * f * Dt, cw = MathF.Cos(w), sw = MathF.Sin(w);
+            float re = MathF.Cos(p), im = MathF.Sin(p);
+            float env = 1f, envStep = MathF.Exp(-Dt / pd);
             for (int i = 0; i < n; i++)
             {
-                float t = i * Dt;
-                buf[start + i] += pa * MathF.Exp(-t / pd) * Attack(t, 0.001f) * MathF.Sin(TwoPi * f * t + p);
+                buf[start + i] += pa * env * Attack(i * Dt, 0.001f) * im;
+                float r = re * cw - im * sw;
+                im = re * sw + im * cw;
+                re = r;
+                env *= envStep;
             }
         }
     }
@@ -151,9 +163,12 @@ internal static class Synth
                 phase += dt;
                 if (phase >= 1f) phase -= 1f;
                 float src = Oscillator(Wave.Saw, phase, dt) + breath * noise.Next();
-                f1.Tune(Lerp(prev.F1, syl.Vowel.F1, glide), 0.12f);
-                f2.Tune(Lerp(prev.F2, syl.Vowel.F2, glide), 0.09f);
-                f3.Tune(Lerp(prev.F3, syl.Vowel.F3, glide), 0.07f);
+                if ((i & 15) == 0)
+                {
+                    f1.Tune(Lerp(prev.F1, syl.Vowel.F1, glide), 0.12f);
+                    f2.Tune(Lerp(prev.F2, syl.Vowel.F2, glide), 0.09f);
+                    f3.Tune(Lerp(prev.F3, syl.Vowel.F3, glide), 0.07f);
+                }
                 float y = f1.Process(src, FilterMode.Band) * 1.0f + f2.Process(src, FilterMode.Band) * 0.55f
                         + f3.Process(src, FilterMode.Band) * 0.25f;
                 float env = t < voiceStart ? 0f : Attack(t - voiceStart, 0.015f) * MathF.Min(1f, (n - i) * Dt / 0.04f);
@@ -279,10 +294,12 @@ internal struct Svf
     private float _low, _band, _f, _damp;
 
     /// <summary>damp is 1/Q: small values ring.</summary>
-    public void Tune(float cutoff, float damp)
+    public void Tune(float cutoff, float damp) => Tune(cutoff, damp, Synth.Rate);
+
+    public void Tune(float cutoff, float damp, int rate)
     {
-        cutoff = Math.Clamp(cutoff, 20f, Synth.Rate * 0.3f);
-        _f = 2f * MathF.Sin(MathF.PI * cutoff / (2f * Synth.Rate));
+        cutoff = Math.Clamp(cutoff, 20f, rate * 0.3f);
+        _f = 2f * MathF.Sin(MathF.PI * cutoff / (2f * rate));
         // Past this the filter blows up instead of ringing.
         _damp = Math.Clamp(damp, 0.01f, 1.9f - _f);
     }
