@@ -243,5 +243,20 @@ public class AudioPlayerTests
         Assert.Equal(new Vector3(3, 0, -2), t.World.FindByName("Pointer")!.Position);
     }
 
+    [Fact]
+    public void SteadyFramesWithFlatEffectsAndFollowingSourcesAllocateNothing()
+    {
+        var t = new AudioFixture();
+        var p = t.Player(AudioFixture.Item("Hit", AudioFixture.Clip("a", 0.05f), AudioFixture.Clip("b", 0.05f)));
+        p.Object.AddComponent<music_sound_on_off>();
+        var fx = t.WithSource<playFX>("Main Camera").Component;
+        fx.click = AudioFixture.Clip("click", 0.05f);
+        for (int i = 0; i < 20; i++) { p.playSFX("Hit"); fx.Click(); t.Step(); }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) { p.playSFX("Hit"); fx.Click(); t.Step(); }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     private static int CountNamed(AudioFixture t, string name) => t.World.Objects.Count(o => o.Name == name && o.IsAlive);
 }
