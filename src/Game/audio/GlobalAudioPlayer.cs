@@ -34,4 +34,7 @@ public static class GlobalAudioPlayer
         if (string.IsNullOrEmpty(musicName)) return;
         Live?.playMusic(musicName);
     }
+
+    /// <summary>Forgets the player of an earlier world.</summary>
+    internal static void ResetStatics() => audioPlayer = null;
 }
