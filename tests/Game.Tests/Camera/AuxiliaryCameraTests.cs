@@ -12,7 +12,7 @@ public class AuxiliaryCameraTests
     public void Follower_sits_at_its_offset_from_the_player_and_looks_at_it(CameraOffsetSpace space)
     {
         var world = New();
-        var player = Player(world, new Vector3(4f, 0f, 0f));
+        var player = MakePlayer(world, new Vector3(4f, 0f, 0f));
         player.Transform.Rotation = MathEx.Euler(0f, 180f, 0f); // turned round: local +z is world -z
         var follower = world.CreateObject("Follower").AddComponent<CameraFollowRotate>();
         follower.offsetPosition = new Vector3(0f, 2f, 5f);

@@ -13,7 +13,7 @@ public class CameraFollowTests
     public void First_frame_snaps_to_the_player_then_clears_the_flag()
     {
         var world = New();
-        Player(world, new Vector3(-7f, 0.5f, 3f));
+        MakePlayer(world, new Vector3(-7f, 0.5f, 3f));
         var follow = Rig(world, new Vector3(40f, -9f, -20f));
 
         Step(world);
@@ -34,7 +34,7 @@ public class CameraFollowTests
     public void Damping_blends_each_axis_by_min_one_damp_times_frame_time(float frame, float timeScale, bool followZ)
     {
         var world = New();
-        var player = Player(world, Vector3.Zero);
+        var player = MakePlayer(world, Vector3.Zero);
         var follow = Rig(world, Vector3.Zero);
         follow.FollowZAxis = followZ;
         Step(world);
@@ -57,7 +57,7 @@ public class CameraFollowTests
     public void A_large_damp_lands_on_the_target_and_never_overshoots()
     {
         var world = New();
-        var player = Player(world, Vector3.Zero);
+        var player = MakePlayer(world, Vector3.Zero);
         var follow = Rig(world, Vector3.Zero);
         follow.DampX = 50f;
         Step(world);
@@ -72,7 +72,7 @@ public class CameraFollowTests
     public void Rig_faces_minus_z_tipped_down_by_the_view_angle()
     {
         var world = New();
-        Player(world, Vector3.Zero);
+        MakePlayer(world, Vector3.Zero);
         var follow = Rig(world, Vector3.Zero);
         Step(world);
 
@@ -91,7 +91,7 @@ public class CameraFollowTests
     public void Main_camera_shows_world_minus_x_to_the_right_and_up_as_up()
     {
         var world = New();
-        Player(world, new Vector3(3f, 0f, 0f));
+        MakePlayer(world, new Vector3(3f, 0f, 0f));
         CameraRig.Create(world, startX: 3f);
         Step(world);
 
@@ -110,7 +110,7 @@ public class CameraFollowTests
     public void A_lost_single_target_is_followed_to_the_zero_point()
     {
         var world = New();
-        var player = Player(world, new Vector3(-20f, 0f, 0f));
+        var player = MakePlayer(world, new Vector3(-20f, 0f, 0f));
         var follow = Rig(world, Vector3.Zero);
         Step(world);
         world.Destroy(player);
@@ -127,8 +127,8 @@ public class CameraFollowTests
     public void Several_targets_are_averaged_and_a_lost_one_is_left_out()
     {
         var world = New();
-        var a = Player(world, new Vector3(-4f, 0f, 0f));
-        var b = Player(world, new Vector3(8f, 2f, 0f));
+        var a = MakePlayer(world, new Vector3(-4f, 0f, 0f));
+        var b = MakePlayer(world, new Vector3(8f, 2f, 0f));
         var follow = Rig(world, Vector3.Zero);
         Step(world);
         Assert.Equal(new Vector3(2f, 1f, 0f), follow.MiddlePosition);
@@ -159,7 +159,7 @@ public class CameraFollowTests
     public void Area_hold_keeps_the_view_until_released_and_a_missing_area_clears_the_flag()
     {
         var world = New();
-        var player = Player(world, Vector3.Zero);
+        var player = MakePlayer(world, Vector3.Zero);
         var follow = Rig(world, Vector3.Zero);
         var area = world.CreateObject("Area").AddComponent<BoxCollider>();
         follow.CurrentAreaCollider = area;
@@ -187,7 +187,7 @@ public class CameraFollowTests
             Wall(w, 30f, new Vector3(1f, 4f, 20f));           // spans x  29.5 ..  30.5
             Wall(w, 0f, new Vector3(60f, 4f, 0.5f));          // a depth edge inside the ends
         });
-        var player = Player(world, new Vector3(29f, 0f, 0f));
+        var player = MakePlayer(world, new Vector3(29f, 0f, 0f));
         var rig = CameraRig.Create(world, startX: 29f, clampToAreaRestrict: true);
         var follow = rig.GetComponent<CameraFollow>()!;
         Step(world);
@@ -217,7 +217,7 @@ public class CameraFollowTests
         var world = New();
         Wall(world, -3f, new Vector3(1f, 4f, 20f));
         Wall(world, 5f, new Vector3(1f, 4f, 20f));
-        var player = Player(world, new Vector3(4f, 0f, 0f));
+        var player = MakePlayer(world, new Vector3(4f, 0f, 0f));
         var clamped = CameraRig.Create(world, clampToAreaRestrict: true).GetComponent<CameraFollow>()!;
         var free = Rig(world, Vector3.Zero);
         Step(world);

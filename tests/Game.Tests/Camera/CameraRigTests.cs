@@ -36,7 +36,7 @@ public class CameraRigTests
     public void A_fighter_fills_a_quarter_to_a_third_of_the_screen_and_spawn_points_start_off_screen()
     {
         var world = New();
-        Player(world, new Vector3(12f, 0f, 0f));
+        MakePlayer(world, new Vector3(12f, 0f, 0f));
         var rig = CameraRig.Create(world, startX: 12f);
         Step(world);
 
@@ -59,7 +59,7 @@ public class CameraRigTests
     public void Spawn_points_travel_with_the_view()
     {
         var world = New();
-        var player = Player(world, Vector3.Zero);
+        var player = MakePlayer(world, Vector3.Zero);
         var rig = CameraRig.Create(world);
         Step(world);
         var spawn = rig.GetComponent<CameraFollow>()!.Position_For_Enemy[0];
@@ -79,7 +79,7 @@ public class CameraRigTests
         Step(world);
         Assert.Null(world.MainCamera);
 
-        Player(world, new Vector3(-3f, 0f, 0f));
+        MakePlayer(world, new Vector3(-3f, 0f, 0f));
         rig.SetActive(true);
         Step(world);
 

@@ -20,7 +20,7 @@ internal static class CameraTestWorld
         for (int i = 0; i < frames; i++) world.Step(seconds);
     }
 
-    public static SceneObject Player(World world, Vector3 position)
+    public static SceneObject MakePlayer(World world, Vector3 position)
     {
         var p = world.CreateObject("Player");
         p.Tag = "Player";

@@ -161,7 +161,7 @@ public class UnitAnimatorTests
         bridge.CamShake(0.3f); // no camera yet
         var cam = f.World.CreateObject("Main Camera");
         cam.Tag = "MainCamera";
-        cam.AddComponent<Camera>();
+        cam.AddComponent<BrawlStreet.Engine.Camera>();
         var shaker = cam.AddComponent<ShakeProbe>();
         bridge.Object.SendMessage("CamShake", 0.2f);
         Assert.Equal(new[] { 0.2f }, shaker.Shakes);
