@@ -114,13 +114,19 @@ public class OneShotTests
         fx.Spatial = true;
         for (int i = 0; i < 10; i++) { fx.PlayOneShot(clips[i % 2]); t.Step(); }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++)
+        void Run()
         {
-            if (i % 3 == 0) fx.PlayOneShot(clips[i % 2], 0.5f);
-            fx.Transform.Position = new System.Numerics.Vector3(-3 + i * 0.01f, 0, 0);
-            t.Step();
+            for (int i = 0; i < 200; i++)
+            {
+                if (i % 3 == 0) fx.PlayOneShot(clips[i % 2], 0.5f);
+                fx.Transform.Position = new System.Numerics.Vector3(-3 + i * 0.01f, 0, 0);
+                t.Step();
+            }
         }
+        // The first pass lets the runtime finish compiling the loop; only the second is measured.
+        Run();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Run();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }
