@@ -48,8 +48,10 @@ public static class Program
         world.Log.SinkLevel = options.Dev ? LogLevel.Info : LogLevel.Warning;
         string dataDir = options.DataDir ?? DataFolder.Default();
         world.Services.Set(new SavedKeyStore(Path.Combine(dataDir, DataFolder.FileName), world.Log));
-        world.Services.Set(new DumpSections());
+        var sections = new DumpSections();
+        world.Services.Set(sections);
         GameContent.Install(world);
+        GameDumpSections.Install(world, sections);
         return world;
     }
 

@@ -1,0 +1,90 @@
+using System.Numerics;
+using BrawlStreet.Content.Audio;
+using BrawlStreet.Content.Models;
+using BrawlStreet.Engine;
+using BrawlStreet.Game;
+
+namespace BrawlStreet.Content.Templates;
+
+/// <summary>The player fighters, one template per character (character numbers 1 to 3).</summary>
+public static class PlayerTemplates
+{
+    public const float CapsuleRadius = 0.35f;
+    public const float CapsuleHeight = 1.8f;
+    public const int MaxHp = 100;
+
+    private static Template[]? _all;
+
+    /// <summary>Templates by character number; entry 0 is unused, as the level starter expects.</summary>
+    public static IReadOnlyList<Template?> ByCharacterNumber
+    {
+        get
+        {
+            if (_all != null) return _all;
+            var list = new Template[PlayerCharacters.All.Length + 1];
+            for (int i = 0; i < PlayerCharacters.All.Length; i++)
+            {
+                var (name, colors, build) = PlayerCharacters.All[i];
+                list[i + 1] = new Template("Player_" + name, w => Build(w, name, colors, build));
+            }
+            list[0] = list[1];
+            return _all = list;
+        }
+    }
+
+    /// <summary>The template of a character number, falling back to the first character for numbers out of range.</summary>
+    public static Template For(int characterNumber)
+    {
+        var all = ByCharacterNumber;
+        return characterNumber >= 1 && characterNumber < all.Count ? all[characterNumber]! : all[1]!;
+    }
+
+    private static SceneObject Build(World world, string name, FigureColors colors, FigureBuilder.Build build)
+    {
+        var root = world.CreateObject(name);
+        root.Tag = "Player";
+        root.Layer = Layers.NameToLayer(GameLayers.Player);
+
+        var body = root.AddComponent<Rigidbody>();
+        body.Constraints = RigidbodyConstraints.FreezeRotation;
+        body.Mass = 70f;
+        var capsule = root.AddComponent<CapsuleCollider>();
+        capsule.Radius = CapsuleRadius;
+        capsule.Height = CapsuleHeight;
+        capsule.Center = new Vector3(0, CapsuleHeight / 2f, 0);
+
+        // Anchors: the player's front is root-local -X.
+        var state = root.AddComponent<UnitState>();
+        state.point_for_Grab = Anchor(world, root, "point_for_Grab", new Vector3(-0.8f, 0, 0));
+        state.Pos_For_Enemy_Magic_Kick = Anchor(world, root, "Pos_For_Enemy_Magic_Kick", new Vector3(-2.1f, 0, 0));
+        state.Front_Wall_Pos = Anchor(world, root, "Front_Wall_Pos", new Vector3(-1.5f, 0, 0));
+        state.Back_Wall_Pos = Anchor(world, root, "Back_Wall_Pos", new Vector3(1.5f, 0, 0));
+        state.move_Position = Anchor(world, root, "move_Position", new Vector3(2.5f, 0, 0));
+
+        var movement = root.AddComponent<PlayerMovement>();
+        movement.CollisionLayer = Layers.GetMask(GameLayers.Environment);
+        movement.walkSpeed = 3f;
+        movement.runSpeed = 6f;
+        movement.JumpForce = 8f;
+        movement.jumpUpVoice = SoundNames.JumpVoice;
+        movement.jumpLandVoice = SoundNames.LandVoice;
+        root.AddComponent<PlayerCombat>();
+        var health = root.AddComponent<HealthSystem>();
+        health.MaxHp = MaxHp;
+        health.CurrentHp = MaxHp;
+        health.PlayerName = name;
+
+        var model = FighterModel.Create(world, "model", colors, root.Transform, build);
+        var bridge = model.AddComponent<UnitAnimator>();
+        bridge.animator = model.GetComponent<Animator>();
+        state.Player_Animator = bridge.animator;
+        return root;
+    }
+
+    private static SceneObject Anchor(World world, SceneObject root, string name, Vector3 local)
+    {
+        var a = world.CreateObject(name, root.Transform);
+        a.Transform.LocalPosition = local;
+        return a;
+    }
+}
