@@ -105,7 +105,7 @@ public static class LevelHudBuilder
         var fighting = UiBuilder.Fill(world, FightingControlsName, controls);
         var kick = HudWidgets.RoundButton(world, fighting, "Kick", "KICK", new Vector2(1188, 92), LargeButton, Palette.Cyan);
         var punch = HudWidgets.RoundButton(world, fighting, "Punch", "PUNCH", new Vector2(1036, 92), LargeButton, Palette.Button);
-        var run = HudWidgets.RoundButton(world, fighting, "Run", "RUN", new Vector2(944, 172), SmallButton, Palette.Title);
+        var run = HudWidgets.RoundButton(world, fighting, "Run", "RUN", new Vector2(936, 180), SmallButton, Palette.Title);
         var defend = HudWidgets.RoundButton(world, fighting, "Defend", "BLOCK", new Vector2(1020, 284), SmallButton, Color.FromHex(0x7CA8FF));
         var jump = HudWidgets.RoundButton(world, fighting, "Jump", "JUMP", new Vector2(1144, 344), SmallButton, Color.FromHex(0xB7F36B));
         fighting.SetActive(false);

@@ -55,6 +55,10 @@ public static class StreetBuilder
     private static readonly Color LaneWhite = Color.FromHex(0xE6E1EE);
     private static readonly Color DarkWindow = Color.FromHex(0x222B45);
     private static readonly Color LampWarm = Color.FromHex(0xFFC978);
+    private static readonly Color PoolWarm = Color.FromHex(0xFFA850);
+    private static readonly Color WindowLit = Color.FromHex(0xFFD27A);
+    private static readonly Color WarmWindow = Color.FromHex(0xFFB04A);
+    private static readonly Color TvGlow = Color.FromHex(0x9FD8FF);
     private static readonly Color Metal = Color.FromHex(0x3A3A48);
     private static readonly Color NeonCyan = Palette.Cyan;
     private static readonly Color NeonMagenta = Palette.Neon;
@@ -154,7 +158,7 @@ public static class StreetBuilder
         while (x > EndX - 14f)
         {
             float width = 7f + (i * 37 % 4);          // 7..10
-            float height = 6.5f + (i * 53 % 5) * 1.1f; // 6.5..10.9
+            float height = 5.4f + (i * 53 % 5) * 0.85f; // 5.4..8.8
             var colour = Fronts[i % Fronts.Length];
             float cx = x - width * 0.5f;
             Building(world, rows, i, new Vector3(cx, 0, BuildingFrontZ), width, height, colour);
@@ -171,11 +175,19 @@ public static class StreetBuilder
         Box(b, new Vector3(width, height, depth), colour, new Vector3(0, height * 0.5f, -depth * 0.5f));
         Box(b, new Vector3(width + 0.3f, 0.35f, 0.5f), colour.Scaled(0.62f), new Vector3(0, height + 0.1f, 0.05f)); // cornice
         Box(b, new Vector3(width, 0.18f, 0.2f), colour.Scaled(0.75f), new Vector3(0, 3.1f, 0.1f)); // floor band
+        // Corner pilasters give each front an edge against its neighbour.
+        Box(b, new Vector3(0.35f, height, 0.25f), colour.Scaled(0.8f), new Vector3(-width * 0.5f + 0.17f, height * 0.5f, 0.1f));
+        Box(b, new Vector3(0.35f, height, 0.25f), colour.Scaled(0.8f), new Vector3(width * 0.5f - 0.17f, height * 0.5f, 0.1f));
+        // Something on most roofs so the skyline is not a row of flat lids.
+        if (index % 3 != 2)
+            Box(b, new Vector3(1.2f + index % 2, 0.7f + (index % 3) * 0.3f, 1.2f), colour.Scaled(0.45f), new Vector3((index % 2 == 0 ? -1 : 1) * width * 0.22f, height + 0.45f, -1.5f));
 
         // Shop front: dark glass with a warm glow, a door and an awning.
         bool shopLit = index % 3 != 1;
         var glass = Box(b, new Vector3(width * 0.55f, 1.9f, 0.06f), shopLit ? Color.FromHex(0xE9B36A) : DarkWindow, new Vector3(-width * 0.12f, 1.25f, 0.03f));
-        glass.Emission = shopLit ? 0.55f : 0f;
+        glass.Emission = shopLit ? 0.6f : 0f;
+        for (int m = -1; m <= 1; m += 2)
+            Box(b, new Vector3(0.1f, 1.9f, 0.08f), colour.Scaled(0.35f), new Vector3(-width * 0.12f + m * width * 0.1f, 1.25f, 0.05f)); // mullions
         Box(b, new Vector3(1.1f, 2.2f, 0.06f), colour.Scaled(0.4f), new Vector3(width * 0.3f, 1.22f, 0.03f)); // door
         var awning = index % 2 == 0 ? NeonMagenta.Scaled(0.55f) : Color.FromHex(0x2E5E66);
         Box(b, new Vector3(width * 0.62f, 0.12f, 0.9f), awning, new Vector3(-width * 0.12f, 2.4f, 0.45f));
@@ -187,8 +199,10 @@ public static class StreetBuilder
         for (int r = 0; r < rows; r++)
             for (int c = 0; c < cols; c++)
             {
-                bool lit = (r * 5 + c * 3 + index * 7) % 4 != 0;
-                var w = Box(b, new Vector3(0.9f, 1.05f, 0.05f), lit ? Palette.Window : DarkWindow,
+                int pick = (r * 5 + c * 3 + index * 7) % 7;
+                bool lit = pick is not (0 or 4);
+                var pane = pick == 3 ? TvGlow : pick == 5 ? WarmWindow : WindowLit;
+                var w = Box(b, new Vector3(0.9f, 1.05f, 0.05f), lit ? pane : DarkWindow,
                     new Vector3(-width * 0.5f + spacing * (c + 0.5f), 4.2f + r * 1.7f, 0.03f));
                 w.Emission = lit ? 0.8f : 0f;
             }
@@ -218,9 +232,9 @@ public static class StreetBuilder
             var head = Box(lamp, new Vector3(0.45f, 0.16f, 0.6f), LampWarm, new Vector3(0, 4.35f, 1.15f));
             head.Emission = 1f;
             // The warm pool of light on the road: a see-through glowing disc.
-            var pool = ShapeRenderer.Add(lamp, ShapeKind.Cylinder, new Vector3(4.2f, 0.01f, 0), LampWarm.WithAlpha(0.16f), new Vector3(0, 0.02f, 1.9f));
+            var pool = ShapeRenderer.Add(lamp, ShapeKind.Cylinder, new Vector3(4.2f, 0.01f, 0), PoolWarm.WithAlpha(0.2f), new Vector3(0, 0.02f, 1.9f));
             pool.Emission = 1f;
-            var core = ShapeRenderer.Add(lamp, ShapeKind.Cylinder, new Vector3(2.2f, 0.01f, 0), LampWarm.WithAlpha(0.14f), new Vector3(0, 0.025f, 1.6f));
+            var core = ShapeRenderer.Add(lamp, ShapeKind.Cylinder, new Vector3(2.2f, 0.01f, 0), PoolWarm.WithAlpha(0.18f), new Vector3(0, 0.025f, 1.6f));
             core.Emission = 1f;
         }
     }
@@ -263,7 +277,7 @@ public static class StreetBuilder
         for (int i = 0; i < 14; i++)
         {
             float w = 9f + (i * 29 % 5) * 2f;
-            float h = 16f + (i * 41 % 7) * 3.2f;
+            float h = 7f + (i * 41 % 7) * 1.4f;
             float x = -Length * 0.5f - 10f + i * (Length + 20f) / 13f;
             Box(skyline, new Vector3(w, h, 4f), tone.Scaled(0.85f + (i % 3) * 0.08f), new Vector3(x, h * 0.5f, -(i % 3) * 5f));
         }
