@@ -1,4 +1,5 @@
 using BrawlStreet.Content.Demo;
+using BrawlStreet.Content.Scenes;
 using BrawlStreet.Content.Settings;
 using BrawlStreet.Engine;
 
@@ -8,7 +9,7 @@ namespace BrawlStreet.Content;
 public static class GameContent
 {
     /// <summary>The scene a plain start opens.</summary>
-    public const string FirstScene = EngineDemoScene.Name;
+    public const string FirstScene = LevelOneScene.Name;
 
     public static void Install(World world)
     {
@@ -16,5 +17,6 @@ public static class GameContent
         BrawlStreet.Game.GameWorld.Current = world;
         GameSettingsResource.Register(world);
         world.Scenes.Register(EngineDemoScene.Name, EngineDemoScene.Build);
+        LevelOneScene.Register(world);
     }
 }
