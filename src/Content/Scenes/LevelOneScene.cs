@@ -121,5 +121,12 @@ public static class LevelOneScene
         listener.playerPortrait = hud.Portrait;
 
         hud.Canvas.AddComponent<DesktopControls>().stick = stick;
+
+        // The keys, on one quiet line at the bottom centre.
+        var help = Interface.UiBuilder.Node(world, "HelpLine", hud.Canvas, new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(820f, 26f));
+        Interface.UiBuilder.Picture(help, Interface.Palette.Card.WithAlpha(0.55f), radius: 13f);
+        var text = Interface.UiBuilder.Fill(world, "HelpLine Text", help, 4f);
+        var label = Interface.UiBuilder.Label(text, DesktopControls.HelpLine, 14f, Interface.Palette.Text);
+        label.Overflow = LabelOverflow.Shrink;
     }
 }
