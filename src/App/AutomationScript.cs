@@ -3,7 +3,7 @@ using BrawlStreet.Engine;
 
 namespace BrawlStreet.App;
 
-public enum ScriptVerb { Wait, Frames, Click, ClickName, Tap, Action, Stick, Key, Dump, Screenshot, Quit }
+public enum ScriptVerb { Wait, Frames, Click, ClickName, Tap, Action, Stick, Key, Dump, Screenshot, Quit, SpawnEnemy }
 
 /// <summary>One parsed script line.</summary>
 public sealed record ScriptCommand(int Line, ScriptVerb Verb, string Text = "", string? Arg = null, float X = 0, float Y = 0, long Count = 0, bool Flag = false, Key Key = Key.None);
@@ -108,6 +108,13 @@ public static class AutomationScript
                     Count(1, 1, "screenshot FILE");
                     list.Add(new ScriptCommand(lineNo, ScriptVerb.Screenshot, words[1]));
                     break;
+                case "spawn":
+                {
+                    if (words.Length < 4 || words.Length > 5 || words[1] != "enemy") throw Bad("usage: spawn enemy X Z [TEMPLATE]");
+                    float x = Number(words[2]), z = Number(words[3]);
+                    list.Add(new ScriptCommand(lineNo, ScriptVerb.SpawnEnemy, words.Length > 4 ? words[4] : "", X: x, Y: z));
+                    break;
+                }
                 case "quit":
                     Count(0, 0, "quit");
                     list.Add(new ScriptCommand(lineNo, ScriptVerb.Quit));

@@ -35,7 +35,8 @@ public sealed class CommandLineOptions
           --help              show this text
 
         Script verbs: wait SECONDS | frames N | click BINDING [ARG] | click-name NAME | tap X Y |
-          action NAME press|release | stick X Y | key KEY down|up | dump FILE | screenshot FILE | quit
+          action NAME press|release | stick X Y | key KEY down|up | spawn enemy X Z [TEMPLATE] |
+          dump FILE | screenshot FILE | quit
         """;
 
     /// <summary>Parses the arguments; throws CommandLineException with one clear line on a bad option or value.</summary>

@@ -97,6 +97,13 @@ public sealed class ScriptRunner
                 if (_screenshot == null) return Fail(c, "screenshot needs a window; this run is headless");
                 _screenshot(c.Text);
                 return Frame();
+            case ScriptVerb.SpawnEnemy:
+            {
+                var spawner = world.Services.Get<BrawlStreet.Game.IEnemySpawner>();
+                if (spawner == null) return Fail(c, "this scene cannot spawn enemies");
+                string? why = spawner.SpawnEnemy(c.X, c.Y, c.Text.Length == 0 ? null : c.Text);
+                return why == null || Fail(c, why);
+            }
             case ScriptVerb.Quit:
                 world.Application.Quit(0);
                 return false;

@@ -44,6 +44,9 @@ public class CommandLineTests
     [InlineData("key Banana down", "s.txt:1: unknown key 'Banana'")]
     [InlineData("tap 1300 10", "s.txt:1: tap X Y must lie on the 1280 x 720 canvas")]
     [InlineData("quit now", "s.txt:1: usage: quit")]
+    [InlineData("spawn enemy 3", "s.txt:1: usage: spawn enemy X Z [TEMPLATE]")]
+    [InlineData("spawn boss 3 0", "s.txt:1: usage: spawn enemy X Z [TEMPLATE]")]
+    [InlineData("spawn enemy left 0", "s.txt:1: 'left' is not a number")]
     public void Bad_script_lines_name_their_line(string script, string expected)
     {
         var ex = Assert.Throws<CommandLineException>(() => AutomationScript.Parse(script, "s.txt"));
