@@ -1,30 +1,8 @@
-using BrawlStreet.Engine;
-
 namespace BrawlStreet.Game;
 
 /// <summary>The effects volume slider: shows the saved "sound_value" and stores every change.</summary>
-public class sound_senstivity_value : Behaviour
+public class sound_senstivity_value : VolumeSlider
 {
-    public Slider? sen_slider;
-
-    protected override void OnEnabled() => Show();
-    protected override void OnFirstFrame() => Show();
-
-    /// <summary>Bound to the slider's change.</summary>
-    public void on_slider_change()
-    {
-        if (sen_slider == null) { GameLog.Missing(this, "No slider found on "); return; }
-        float v = VolumeKeys.Clamp01(sen_slider.Value);
-        World.SavedKeys().SetFloat(VolumeKeys.SoundValue, v);
-        GameManager1.sound_volume = v;
-    }
-
-    private void Show()
-    {
-        if (sen_slider == null) { GameLog.Missing(this, "No slider found on "); return; }
-        float v = VolumeKeys.ReadOrCreate(World.SavedKeys(), VolumeKeys.SoundValue);
-        // Without notifying: showing the saved value is not a change to store.
-        sen_slider.SetValueWithoutNotify(v);
-        GameManager1.sound_volume = v;
-    }
+    protected override string Key => VolumeKeys.SoundValue;
+    protected override void ApplyVolume(float volume) => GameManager1.sound_volume = volume;
 }
