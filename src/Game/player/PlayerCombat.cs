@@ -185,6 +185,11 @@ public sealed partial class PlayerCombat : Behaviour, IDamagable<DamageObject>
         var follow = Cam?.GetComponent<CameraFollow>();
         if (follow != null) PLayer_Magic_Kick_Pos_OBJ = follow.Player_Pos_For_Magic_Kick;
 
+        // Until the first stick input the player faces the way the model was built (the bridge's facing); a zero
+        // facing would centre the hit box on the player and reach behind him.
+        if (currentDirection != DIRECTION.Left && currentDirection != DIRECTION.Right)
+            currentDirection = animator != null && animator.currentDirection == DIRECTION.Left ? DIRECTION.Left : DIRECTION.Right;
+
         EnemyLayer = Layers.NameToLayer("Enemy");
         DestroyableObjectLayer = Layers.NameToLayer("DestroyableObject");
         EnvironmentLayer = Layers.NameToLayer("Environment");
