@@ -68,7 +68,8 @@ internal sealed class CombatWorld
         Health = Player.GetComponent<HealthSystem>()!;
         Animator = Player.GetComponentInChildren<Animator>()!;
         GiveAttackRecords(Combat);
-        World.Frames(3); // first frames, the body settles, "isGrounded" is read back
+        // A second in: first frames done, the body settled, and the clock past the hit threshold of a fresh start.
+        World.Seconds(1f);
     }
 
     public static DamageObject Record(string trigger, int damage, float duration, float size, float distance, float height,
