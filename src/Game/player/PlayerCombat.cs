@@ -23,6 +23,7 @@ public sealed class PlayerCombat : Behaviour
     public bool Can_Get_Hit = true;
     public SceneObject? Joystick;
     public bool CanAttackNext = true;
+    public SceneObject? Knee_Point;
 
     /// <summary>The hit check of the running attack (the animation event Check4Hit). Completed by the combat work.</summary>
     public void CheckForHit() { }
