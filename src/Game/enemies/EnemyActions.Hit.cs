@@ -55,6 +55,7 @@ public partial class EnemyActions
         CancelAllScheduled();
         StopAllRoutines();
         animator?.StopAllRoutines();
+        animator?.CancelAllScheduled();
         Move(Vector3.Zero, 0f);
         lastAttackTime = World.Clock.Time;
 
