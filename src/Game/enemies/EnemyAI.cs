@@ -116,7 +116,7 @@ public class EnemyAI : EnemyActions
 
     /// <summary>
     /// Lines a group up symmetrically in depth around the player's line, once the enemies spawned together have
-    /// all registered. Only the positive side is capped.
+    /// all registered. Only the positive side is capped (engaging enemies drop negative offsets anyway).
     /// </summary>
     public void SetZSpread()
     {
@@ -124,7 +124,10 @@ public class EnemyAI : EnemyActions
         int n = EnemyManager.enemyList.Count;
         float d = (capsule?.Radius ?? 0f) * 2f;
         ZSpread = zSpreadMultiplier * (ZSpread - (n - 1) * 0.5f) * d;
-        if (ZSpread > attackRangeDistance) ZSpread = attackRangeDistance - 0.1f;
+        // An engaging enemy walks to this depth beside the player; deeper than the attack box reaches it would
+        // hover at the edge of its range and never strike.
+        float cap = MathF.Min(attackRangeDistance, hitZRange * 0.5f);
+        if (ZSpread > cap) ZSpread = cap - 0.1f;
     }
 
     public void Check_Distance_Throw()
