@@ -1,33 +1,249 @@
+using System.Numerics;
 using BrawlStreet.Engine;
 
 namespace BrawlStreet.Game;
 
-/// <summary>The enemy's decisions, on top of its actions. Completed by the combat work.</summary>
+/// <summary>
+/// The component on every enemy: each frame it measures the distance to the player, sorts it into a range and,
+/// by the tactic the registry dealt, attacks, approaches, keeps a distance, backs away or stands. It also
+/// registers the enemy, spreads a group in depth, dies, and picks up knives and stones to throw them.
+/// </summary>
 public class EnemyAI : EnemyActions
 {
+    public const string KnifeTag = "Knife";
+    public const string StoneTag = "Stone";
+
     public bool enableAI;
     public ShapeRenderer? mesh;
+    public SceneObject? Hand_OBj;
+    public SceneObject? Partical_For_Magic_Kick;
+    public SceneObject? itemInRange;
     public Transform? weaponBone;
     public Weapon? currentWeapon;
+    public float Min_Dist_Throw = 5f;
+    public List<UNITSTATE> ActiveAIStates = new() { UNITSTATE.IDLE, UNITSTATE.WALK };
+    public bool ONCE_READY;
+    public bool Allow_Move_Back;
+    public bool Allow_Cross_Wall_Enemy;
     public SceneObject? PlayerWeapon;
     public bool Is_Equip;
-}
 
-// Stand-ins with the design's values so the actions compile on their own; the AI work brings the real files.
-public enum RANGE
-{
-    ATTACKRANGE = 0,
-    CLOSERANGE = 1,
-    MIDRANGE = 2,
-    FARRANGE = 3,
-    MOVEBACK = 4,
-}
+    private SceneObject? _combatOf;
+    private PlayerCombat? _targetCombat;
 
-public enum ENEMYTACTIC
-{
-    ENGAGE = 0,
-    KEEPCLOSEDISTANCE = 1,
-    KEEPMEDIUMDISTANCE = 2,
-    KEEPFARDISTANCE = 3,
-    STANDSTILL = 4,
+    protected override void OnFirstFrame()
+    {
+        EnemyManager.enemyList.Add(Object);
+        ZSpread = EnemyManager.enemyList.Count - 1;
+        Schedule("SetZSpread", 0.1f);
+        if (randomizeValues) SetRandomValues();
+        OnStart();
+    }
+
+    protected override void OnFrame()
+    {
+        // The dead keep their DEATH state: holding them idle would make a corpse hittable again.
+        if (isDead) return;
+        if (target == null || !target.IsAlive || !enableAI)
+        {
+            Ready();
+            return;
+        }
+
+        range = GetDistanceToTarget();
+        if (ActiveAIStates.Contains(enemyState) && targetSpotted) AI();
+        else if (distanceToTarget.Length() < sightDistance) targetSpotted = true;
+
+        if (Is_Equip) Check_Distance_Throw();
+    }
+
+    protected override void OnPhysicsStep() => OnFixedUpdate();
+
+    protected override void OnAfterFrame() => OnLateUpdate();
+
+    /// <summary>Sorts the target's offset into a range; only the middle band looks at the straight-line distance.</summary>
+    public RANGE GetDistanceToTarget()
+    {
+        if (target == null || !target.IsAlive) return RANGE.FARRANGE;
+
+        distanceToTarget = target.Transform.Position - Transform.Position;
+        distance = distanceToTarget.Length();
+        float dx = MathF.Abs(distanceToTarget.X);
+        float dz = MathF.Abs(distanceToTarget.Z);
+        float h = hitZRange * 0.5f;
+
+        if (Allow_Move_Back && dx < Min_Distance_To_MoveBack && dz < h) return RANGE.MOVEBACK;
+        if (dx <= attackRangeDistance) return dz < h ? RANGE.ATTACKRANGE : RANGE.CLOSERANGE;
+        if (dx < midRangeDistance) return RANGE.CLOSERANGE;
+        if (dx > closeRangeDistance && distance < farRangeDistance) return RANGE.MIDRANGE;
+        return RANGE.FARRANGE;
+    }
+
+    /// <summary>One step of the current tactic.</summary>
+    public void AI()
+    {
+        if (target == null) return;
+        LookAtTarget(target.Transform);
+
+        if (Allow_Move_Back && range == RANGE.MOVEBACK)
+        {
+            WalkTo(attackRangeDistance, 0f);
+            return;
+        }
+
+        if (range == RANGE.ATTACKRANGE)
+        {
+            if (!cliffSpotted)
+            {
+                if (World.Clock.Time - lastAttackTime > attackInterval && TargetCanGetHit() && !Picked_Item) ATTACK();
+                else Ready();
+                return;
+            }
+            if (enemyTactic == ENEMYTACTIC.KEEPCLOSEDISTANCE) WalkTo(closeRangeDistance, 0f);
+        }
+        else
+        {
+            if (enemyTactic == ENEMYTACTIC.ENGAGE) WalkTo(attackRangeDistance, 0f);
+            if (enemyTactic == ENEMYTACTIC.KEEPCLOSEDISTANCE) WalkTo(closeRangeDistance, RangeMarging);
+        }
+
+        if (enemyTactic == ENEMYTACTIC.KEEPMEDIUMDISTANCE) WalkTo(midRangeDistance, RangeMarging);
+        if (enemyTactic == ENEMYTACTIC.KEEPFARDISTANCE) WalkTo(farRangeDistance, RangeMarging);
+        if (enemyTactic == ENEMYTACTIC.STANDSTILL) Ready();
+    }
+
+    public void SetEnemyTactic(ENEMYTACTIC tactic) => enemyTactic = tactic;
+
+    /// <summary>
+    /// Lines a group up symmetrically in depth around the player's line, once the enemies spawned together have
+    /// all registered. Only the positive side is capped (engaging enemies drop negative offsets anyway).
+    /// </summary>
+    public void SetZSpread()
+    {
+        if (capsule == null) GameLog.Missing(this, "No capsule collider set on ");
+        int n = EnemyManager.enemyList.Count;
+        float d = (capsule?.Radius ?? 0f) * 2f;
+        ZSpread = zSpreadMultiplier * (ZSpread - (n - 1) * 0.5f) * d;
+        // An engaging enemy walks to this depth beside the player; deeper than the attack box reaches it would
+        // hover at the edge of its range and never strike.
+        float cap = MathF.Min(attackRangeDistance, hitZRange * 0.5f);
+        if (ZSpread > cap) ZSpread = cap - 0.1f;
+    }
+
+    public void Check_Distance_Throw()
+    {
+        if (target == null || currentWeapon == null) return;
+        if (Vector3.Distance(target.Transform.Position, Transform.Position) >= Min_Dist_Throw) return;
+        Is_Equip = false;
+        Throw_Weapon();
+    }
+
+    /// <summary>The message "Death" from the health system.</summary>
+    public void Death()
+    {
+        // A second "Death" (a hit on a unit already at 0) must not leave the registry or reach the waves twice.
+        if (isDead) return;
+
+        StopAllRoutines();
+        CancelAllScheduled();
+        isDead = true;
+        enableAI = false;
+        if (animator == null) GameLog.Missing(this, "No enemy animator found inside ");
+        animator?.SetAnimatorBool("isDead", true);
+        Move(Vector3.Zero, 0f);
+
+        EnemyManager.RemoveEnemyFromList(Object);
+        Object.Layer = Layers.DefaultLayer;
+
+        if (enemyState == UNITSTATE.KNOCKDOWNGROUNDED) StartRoutine("GroundHit");
+        else animator?.SetAnimatorTrigger("Death");
+
+        GlobalAudioPlayer.PlaySFXAtPosition("EnemyDeath", Transform.Position);
+        enemyState = UNITSTATE.DEATH;
+        DestroyUnit();
+        if (animator != null) animator.StartRoutine(animator.FlickerCoroutine(2f));
+    }
+
+    // ----- items lying in the street -----
+
+    protected override void OnTriggerBegin(Collider other)
+    {
+        var touched = other.Object;
+        if (!touched.CompareTag(KnifeTag) && !touched.CompareTag(StoneTag)) return;
+        if (Is_Equip) return;
+
+        ItemInRange(FirstChild(touched));
+        if (itemInRange == null)
+        {
+            World.Log.Error("No pickup found under " + touched.Name);
+            return;
+        }
+        // Only every other enemy that walks over an item stoops for it.
+        if (World.Random.Range(0, 10) <= 4)
+        {
+            other.Enabled = false;
+            interactWithItem();
+        }
+    }
+
+    protected override void OnTriggerEnd(Collider other)
+    {
+        var touched = other.Object;
+        if (!touched.CompareTag(KnifeTag) && !touched.CompareTag(StoneTag)) return;
+        ItemOutOfRange(FirstChild(touched));
+    }
+
+    public void ItemInRange(SceneObject? item) => itemInRange = item;
+
+    public void ItemOutOfRange(SceneObject? item)
+    {
+        if (item != null && itemInRange == item) itemInRange = null;
+    }
+
+    /// <summary>Stoops for the item in range and takes it a moment later.</summary>
+    public void interactWithItem()
+    {
+        if (itemInRange == null || !itemInRange.IsAlive) return;
+        Schedule("Ready", 0.3f);
+        Schedule("pickupItem", 0.2f);
+    }
+
+    public void pickupItem()
+    {
+        if (itemInRange == null || !itemInRange.IsAlive) return;
+        itemInRange.SendMessage("OnPickup", Object, requireReceiver: false);
+    }
+
+    /// <summary>Puts a weapon in hand; what the ground pickup does when an enemy takes it.</summary>
+    public void equipWeapon(Weapon weapon)
+    {
+        currentWeapon = weapon;
+        if (weapon.damageObject != null) weapon.damageObject.inflictor = Object;
+        if (weapon.playerHandPrefab == null) return;
+        if (weaponBone == null)
+        {
+            GameLog.Missing(this, "No weapon bone set on ");
+            return;
+        }
+        Picked_Item = true;
+        var inHand = Instantiate(weapon.playerHandPrefab, weaponBone.Position, weaponBone.Rotation, weaponBone);
+        PlayerWeapon = inHand;
+        weapon.playerHandObject = inHand;
+        Is_Equip = true;
+    }
+
+    public Weapon? GetCurrentWeapon() => currentWeapon;
+
+    private bool TargetCanGetHit()
+    {
+        if (target == null) return false;
+        if (_combatOf != target)
+        {
+            _combatOf = target;
+            _targetCombat = target.GetComponent<PlayerCombat>();
+        }
+        return _targetCombat == null || _targetCombat.Can_Get_Hit;
+    }
+
+    private static SceneObject? FirstChild(SceneObject o) => o.Transform.ChildCount > 0 ? o.Transform.GetChild(0).Object : null;
 }

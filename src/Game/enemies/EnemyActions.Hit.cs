@@ -312,22 +312,8 @@ public partial class EnemyActions
         gui?.SendMessage(method, requireReceiver: false);
     }
 
-    /// <summary>True when a run-in was going on and has been cut short by this hit.</summary>
-    private bool CutRunInShort()
-    {
-        bool cut = false;
-        OnCutRunInShort(ref cut);
-        return cut;
-    }
+    /// <summary>True when a run-in was going on and has been cut short by this hit (the wave system's run-in arrives with the level work).</summary>
+    private static bool CutRunInShort() => false;
 
-    private void MakeAggressive() => OnMakeAggressive();
-
-    /// <summary>
-    /// Hook for the wave system: when its RunEnemy is set, clear it, give this enemy's model the wave system's
-    /// EnemyControllerAnimator and report true.
-    /// </summary>
-    partial void OnCutRunInShort(ref bool cut);
-
-    /// <summary>Hook for the enemy registry: EnemyManager.setAgressive(Object).</summary>
-    partial void OnMakeAggressive();
+    private void MakeAggressive() => EnemyManager.setAgressive(Object);
 }

@@ -421,8 +421,5 @@ public partial class EnemyActions : Behaviour, IDamagable<DamageObject>
         _EnamyWavaSystemScript = FindBehaviourNamed(World.FindWithTag("wavesystem"), "EnemyWave_System");
     }
 
-    private void RefreshActiveEnemies() => OnRefreshActiveEnemies();
-
-    /// <summary>Hook for the enemy registry: rebuild its list of active enemies (EnemyManager.getActiveEnemies).</summary>
-    partial void OnRefreshActiveEnemies();
+    private static void RefreshActiveEnemies() => EnemyManager.getActiveEnemies();
 }

@@ -350,7 +350,10 @@ public sealed partial class PlayerCombat
     /// <summary>The nearest enemy in front and within ground-attack reach is lying on the ground.</summary>
     public bool NearbyEnemyDown()
     {
-        EnemyRegistryCalls.ActiveEnemies(World, _enemies);
+        _enemies.Clear();
+        var active = EnemyManager.getActiveEnemies();
+        for (int i = 0; i < active.Count; i++)
+            if (active[i].IsAlive) _enemies.Add(active[i]);
         SceneObject? nearest = null;
         float best = GroundAttackDistance;
         for (int i = 0; i < _enemies.Count; i++)

@@ -181,8 +181,8 @@ public sealed partial class PlayerCombat
         PlayAtPlayer(deathVoiceSFX);
         animator?.SetAnimatorBool("Death", true);
 
-        EnemyRegistryCalls.PlayerHasDied(World);
-        EnemyRegistryCalls.DisableAllEnemyAIs(World);
+        EnemyManager.PlayerHasDied();
+        EnemyManager.DisableAllEnemyAIs();
         StartRoutine(nameof(levelfail));
     }
 

@@ -19,7 +19,10 @@ internal sealed class LyingEnemy : EnemyActions, IDamagable<DamageObject>
 {
     public readonly List<DamageObject> Hits = new();
 
-    public void Hit(DamageObject d) => Hits.Add(d);
+    // Registered as a real enemy registers itself, so the player's registry lookups find it.
+    protected override void OnCreated() => EnemyManager.enemyList.Add(Object);
+
+    public new void Hit(DamageObject d) => Hits.Add(d);
 }
 
 /// <summary>Stands in for the game outcome component on the "ingamegui" object.</summary>
@@ -48,6 +51,7 @@ internal sealed class CombatWorld
     {
         InputManager.ResetStatics();
         SelectedGunSource.ResetStatics();
+        EnemyManager.ResetStatics();
         GameLayers.Define();
         World = GameTestWorld.Create();
         InputManager input = null!;
