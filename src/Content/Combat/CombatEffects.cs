@@ -19,6 +19,8 @@ public static class CombatEffects
     public const string PickupPuffName = "PickupPuff";
 
     public const string BurstName = "burst";
+    /// <summary>How far the burst sits towards the camera side of the street (+Z).</summary>
+    public const float ScreenSideOffset = 0.35f;
 
     private static readonly Color SparkCore = Color.FromHex(0xFFFBE6);
     private static readonly Color SparkRay = Color.FromHex(0xFFC83A);
@@ -49,23 +51,23 @@ public static class CombatEffects
     };
 
     // One pulse controller per effect: the clips are assets without state, shared by every copy.
-    private static readonly AnimatorController SparkPulse = Pulse("spark", Lifetime(HitSparkName), 0.35f, 1.25f, 0.04f);
-    private static readonly AnimatorController WhitePulse = Pulse("white", Lifetime(HitWhiteName), 0.3f, 1.6f, 0.06f);
-    private static readonly AnimatorController DefendPulse = Pulse("defend", Lifetime(DefendEffectName), 0.5f, 1.15f, 0.05f);
-    private static readonly AnimatorController DustPulse = Pulse("dust", Lifetime(DustLandName), 0.4f, 1.5f, 0.2f);
+    private static readonly AnimatorController SparkPulse = Pulse("spark", Lifetime(HitSparkName), 0.45f, 1.05f, 0.04f);
+    private static readonly AnimatorController WhitePulse = Pulse("white", Lifetime(HitWhiteName), 0.3f, 1.25f, 0.06f);
+    private static readonly AnimatorController DefendPulse = Pulse("defend", Lifetime(DefendEffectName), 0.5f, 1.0f, 0.05f);
+    private static readonly AnimatorController DustPulse = Pulse("dust", Lifetime(DustLandName), 0.4f, 1.15f, 0.2f);
 
     private static SceneObject BuildHitSpark(World world)
     {
         var (root, burst) = Begin(world, HitSparkName, SparkPulse);
-        Glow(burst, ShapeKind.Sphere, new Vector3(0.22f), SparkCore, Quaternion.Identity, Vector3.Zero);
+        Glow(burst, ShapeKind.Sphere, new Vector3(0.3f), SparkCore, Quaternion.Identity, Vector3.Zero);
         // Eight rays in the screen plane, alternating long and short, so the star reads at any size.
         for (int i = 0; i < 8; i++)
         {
             float angle = i * 45f + 10f;
-            float length = i % 2 == 0 ? 0.55f : 0.32f;
+            float length = i % 2 == 0 ? 0.62f : 0.36f;
             var turn = MathEx.Euler(0, 0, angle);
             var dir = Vector3.Transform(Vector3.UnitX, turn);
-            Glow(burst, ShapeKind.Box, new Vector3(length, 0.045f, 0.045f), i % 2 == 0 ? SparkRay : SparkTip, turn, dir * (length * 0.5f + 0.06f));
+            Glow(burst, ShapeKind.Box, new Vector3(length, 0.07f, 0.05f), i % 2 == 0 ? SparkRay : SparkTip, turn, dir * (length * 0.5f + 0.08f));
         }
         return Finish(world, root, HitSparkName);
     }
@@ -73,12 +75,12 @@ public static class CombatEffects
     private static SceneObject BuildHitWhite(World world)
     {
         var (root, burst) = Begin(world, HitWhiteName, WhitePulse);
-        Glow(burst, ShapeKind.Sphere, new Vector3(0.5f), Color.White, Quaternion.Identity, Vector3.Zero);
+        Glow(burst, ShapeKind.Sphere, new Vector3(0.4f), Color.White, Quaternion.Identity, Vector3.Zero);
         for (int i = 0; i < 12; i++)
         {
             var turn = MathEx.Euler(0, 0, i * 30f);
             var dir = Vector3.Transform(Vector3.UnitX, turn);
-            Glow(burst, ShapeKind.Box, new Vector3(0.7f, 0.06f, 0.06f), SparkCore, turn, dir * 0.55f);
+            Glow(burst, ShapeKind.Box, new Vector3(i % 2 == 0 ? 0.5f : 0.32f, 0.06f, 0.05f), SparkCore, turn, dir * (i % 2 == 0 ? 0.5f : 0.4f));
         }
         return Finish(world, root, HitWhiteName);
     }
@@ -87,13 +89,13 @@ public static class CombatEffects
     {
         var (root, burst) = Begin(world, DefendEffectName, DefendPulse);
         // A flat blue disc facing the camera with a bright rim: a shield taking the blow.
-        Glow(burst, ShapeKind.Cylinder, new Vector3(0.7f, 0.02f, 0.7f), Block, MathEx.Euler(90, 0, 0), Vector3.Zero).Emission = 0.8f;
-        Glow(burst, ShapeKind.Sphere, new Vector3(0.28f), BlockCore, Quaternion.Identity, Vector3.Zero);
+        Glow(burst, ShapeKind.Cylinder, new Vector3(0.5f, 0.02f, 0.5f), Block, MathEx.Euler(90, 0, 0), Vector3.Zero).Emission = 0.8f;
+        Glow(burst, ShapeKind.Sphere, new Vector3(0.18f), BlockCore, Quaternion.Identity, Vector3.Zero);
         for (int i = 0; i < 6; i++)
         {
             var turn = MathEx.Euler(0, 0, i * 60f + 30f);
             var dir = Vector3.Transform(Vector3.UnitX, turn);
-            Glow(burst, ShapeKind.Box, new Vector3(0.24f, 0.04f, 0.04f), BlockCore, turn, dir * 0.45f);
+            Glow(burst, ShapeKind.Box, new Vector3(0.2f, 0.04f, 0.04f), BlockCore, turn, dir * 0.36f);
         }
         return Finish(world, root, DefendEffectName);
     }
@@ -104,9 +106,9 @@ public static class CombatEffects
         // Puffs hug the street and spread sideways, so they read as dust kicked up rather than smoke.
         for (int i = 0; i < 6; i++)
         {
-            float x = (i - 2.5f) * 0.16f * size;
+            float x = (i - 2.5f) * 0.2f * size;
             float z = (i % 2 == 0 ? 0.08f : -0.08f) * size;
-            float d = (0.22f + 0.06f * (i % 3)) * size;
+            float d = (0.2f + 0.06f * (i % 3)) * size;
             var puff = ShapeRenderer.Add(burst, ShapeKind.Sphere, new Vector3(d, d * 0.7f, d), Dust, new Vector3(x, d * 0.3f, z));
             puff.Unlit = true;
         }
@@ -117,6 +119,8 @@ public static class CombatEffects
     {
         var root = world.CreateObject(name);
         var burst = world.CreateObject(BurstName, root.Transform);
+        // A little towards the street camera, so the flash draws over the body it lands on.
+        burst.Transform.LocalPosition = new Vector3(0, 0, ScreenSideOffset);
         root.AddComponent<Animator>().Controller = pulse;
         return (root, burst);
     }

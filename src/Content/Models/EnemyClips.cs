@@ -12,13 +12,13 @@ public static class EnemyClips
 {
     /// <summary>A straight jab with the lead hand, telegraphed by a shoulder pull.</summary>
     public static AnimationClip Punch() => Telegraphed("enemy_punch", 0.8f, 0.3f, 0.4f, 0.52f, F.WhooshSound,
-        F.Guard().Torso(-2, 26).Head(-2, -16).LegL(-14, 24).ArmL(-10, -130, 16),
-        F.Guard().Torso(12, -22).Head(-6, 16).Forward(0.1f).LegL(-26, 32).LegR(20, 6).ArmL(-90, -4, 6));
+        F.Guard().Torso(-2, -22).Head(-2, 16).LegL(-14, 24).ArmL(-10, -130, 16),
+        F.Guard().Torso(12, 28).Head(-6, -18).Forward(0.1f).LegL(-26, 32).LegR(20, 6).ArmL(-92, -4, 4));
 
     /// <summary>A wide hook with the rear hand.</summary>
     public static AnimationClip Hook() => Telegraphed("enemy_punch2", 0.8f, 0.3f, 0.42f, 0.54f, F.WhooshSound,
         F.Guard().Torso(0, 34).Head(0, -20).ArmR(-40, -90, 50),
-        F.Guard().Torso(14, -36).Head(-6, 24).Forward(0.08f).LegL(-26, 32).LegR(22, 6).ArmR(-90, -60, 10, 40));
+        F.Guard().Torso(14, -40).Head(-6, 26).Forward(0.08f).LegL(-26, 32).LegR(22, 6).ArmR(-88, -45, 30, 30));
 
     /// <summary>A front kick to the belly.</summary>
     public static AnimationClip Kick() => Telegraphed("enemy_kick", 0.9f, 0.32f, 0.44f, 0.58f, F.WhooshSound,

@@ -46,7 +46,7 @@ public class CombatEffectTests
         var spark = world.Instantiate(CombatEffects.HitSpark, Vector3.Zero);
         var shapes = Shapes(spark.Transform.GetChild(0).Object);
         Assert.True(shapes.Count >= 5);
-        Assert.All(shapes, s => Assert.True(s.Emission >= 1f && s.Size.X <= 0.6f));
+        Assert.All(shapes, s => Assert.True(s.Emission >= 1f && s.Size.X <= 0.7f));
         var white = world.Instantiate(world.Resources.Load<Template>("hit-white-1") ?? CombatEffects.HitWhite, Vector3.Zero);
         Assert.Equal(Color.White, white.Transform.GetChild(0).Object.GetComponent<ShapeRenderer>()!.Color);
     }
