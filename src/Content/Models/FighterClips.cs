@@ -39,14 +39,14 @@ public static class FighterClips
 
     private static FighterPose GuardBreath() => Guard().LegL(-18, 38).LegR(14, 14).Torso(8, 8).ArmL(-38, -112, 12).ArmR(-24, -122, 14);
 
-    private static FighterPose Lying() => new FighterPose()
+    internal static FighterPose Lying() => new FighterPose()
         .Hips(-90).Height(0.12f).FreeFeet()
         .Torso(5).Head(18)
         .LegL(-6, 8, -8).LegR(-2, 12, 8)
         .Set(FigureJoints.FootL, 10).Set(FigureJoints.FootR, 10)
         .ArmL(-25, -20, 70).ArmR(-15, -35, 65);
 
-    private static FighterPose Airborne() => new FighterPose().Height(FigureJoints.PelvisHeight).FreeFeet();
+    internal static FighterPose Airborne() => new FighterPose().Height(FigureJoints.PelvisHeight).FreeFeet();
 
     // ----- locomotion -----
 
@@ -181,7 +181,7 @@ public static class FighterClips
     public static AnimationClip Defend() => PoseClip.Build("defend", 0.8f, true,
         (0f, DefendPose()), (0.4f, DefendPose().LegL(-22, 46).LegR(18, 34).Torso(14)), (0.8f, DefendPose()));
 
-    private static FighterPose DefendPose() => new FighterPose()
+    internal static FighterPose DefendPose() => new FighterPose()
         .Torso(12, 4).Head(12, -4).LegL(-22, 40).LegR(18, 28)
         .ArmL(-78, -118, -6).ArmR(-70, -124, -4);
 
@@ -241,7 +241,7 @@ public static class FighterClips
         Guard().Torso(22, -24).Forward(0.08f).LegL(-28, 36).LegR(24, 4).ArmR(-80, -10, 6));
 
     /// <summary>Guard, wind-up, strike held through the contact, back to the guard.</summary>
-    private static AnimationClip Blow(string name, float length, float windUp, float strike, float hold, string whoosh, FighterPose windUpPose, FighterPose strikePose)
+    internal static AnimationClip Blow(string name, float length, float windUp, float strike, float hold, string whoosh, FighterPose windUpPose, FighterPose strikePose)
     {
         var clip = PoseClip.Build(name, length, false,
             (0f, Guard()), (windUp, windUpPose), (strike, strikePose), (hold, strikePose.Copy()), (length, Guard()));

@@ -16,6 +16,7 @@ namespace BrawlStreet.Content.Models;
 public static class FighterController
 {
     private const float Moving = 0.1f;
+    private const float EnemyRunSpeedSquared = 9f;
 
     /// <summary>"PlayerAnimator": locomotion, jumps, hits, knock-down, guard, pick-up, death, victory and the blows.</summary>
     public static AnimatorController Player { get; } = Checked(BuildPlayer());
@@ -90,6 +91,25 @@ public static class FighterController
         AddBlow(c, "kick1", FighterClips.Kick1(), "Kick1", idle);
         AddBlow(c, "kick2", FighterClips.Kick2(), "Kick2", idle);
         AddBlow(c, "kick3", FighterClips.Kick3(), "Kick3", idle);
+        AddBlow(c, "ground_punch", AttackClips.GroundPunch(), "GroundPunch", idle);
+        AddBlow(c, "ground_kick", AttackClips.GroundKick(), "GroundKick", idle);
+        AddBlow(c, "running_punch", AttackClips.RunningPunch(), "RunningPunch", idle);
+        AddBlow(c, "running_kick", AttackClips.RunningKick(), "RunningKick", idle);
+        // Grab hits hand over to the hold pose; the chain's last hit and a release ("idle_tamu") end it.
+        var grabHold = c.AddState("grab_hold", AttackClips.GrabHold()).WithTag("attack");
+        AddBlow(c, "grab_combo", AttackClips.GrabOpener(), "GrabCombo", grabHold);
+        AddBlow(c, "grabcombo_grab", AttackClips.GrabSeize(), "GRABCOMBOGRAB", grabHold);
+        AddBlow(c, "grabcombo_hit1", AttackClips.GrabKnee(), "GRABCOMBOHIT1", grabHold);
+        AddBlow(c, "grabcombo_hit2", AttackClips.GrabUppercut(), "GRABCOMBOHIT2", grabHold);
+        AddBlow(c, "grabcombo_hit3", AttackClips.GrabThrow(), "GRABCOMBOHIT3KNOCK", idle);
+        AddBlow(c, "magic_kick", AttackClips.MagicKick(), "MAGICKICK", idle);
+        AddBlow(c, "bat1", AttackClips.BatAttack1(), "BatAttack1", idle);
+        AddBlow(c, "bat2", AttackClips.BatAttack2(), "BatAttack2", idle);
+        AddBlow(c, "bat3", AttackClips.BatAttack3(), "BatAttack3", idle);
+        AddBlow(c, "sword1", AttackClips.SwordAttack1(), "SwordAttack1", idle);
+        AddBlow(c, "sword2", AttackClips.SwordAttack2(), "SwordAttack2", idle);
+        AddBlow(c, "sword3", AttackClips.SwordAttack3(), "SwordAttack3", idle);
+        AddBlow(c, "shoot", AttackClips.Shoot(), "Shoot", idle);
         c.AddAnyStateTransition(defend).WhenTrue(P.Defend).WhenFalse(P.Death).WithDuration(0.08f);
         Alive(c, pickup, P.Pickup, 0.08f);
         Alive(c, idle, P.IdleTamu, 0.15f);
@@ -124,6 +144,7 @@ public static class FighterController
         standUp.AddTransition(idle).AfterExitTime(1f).WithDuration(0.1f);
         pickup.AddTransition(idle).AfterExitTime(1f).WithDuration(0.1f);
         defend.AddTransition(idle).WhenFalse(P.Defend).WithDuration(0.1f);
+        grabHold.AddTransition(idle).AfterExitTime(1f).WithDuration(0.15f);
         // The knock-down states and the victory poses hold their last key until the next trigger.
         return c;
     }
@@ -178,9 +199,11 @@ public static class FighterController
         var moveWall = c.AddState("move_wall", FighterClips.Walk());
         var pickup = c.AddState("pickup", FighterClips.Pickup());
         var death = c.AddState("death", FighterClips.Death());
-        var punch = c.AddState("enemy_punch", FighterClips.Punch2()).WithTag("attack");
-        var kick = c.AddState("enemy_kick", FighterClips.Kick1()).WithTag("attack");
-        var heavy = c.AddState("enemy_heavy", FighterClips.Punch3()).WithTag("attack");
+        var run = c.AddState("run", FighterClips.Run());
+        var punch = c.AddState("enemy_punch", EnemyClips.Punch()).WithTag("attack");
+        var hook = c.AddState("enemy_punch2", EnemyClips.Hook()).WithTag("attack");
+        var kick = c.AddState("enemy_kick", EnemyClips.Kick()).WithTag("attack");
+        var heavy = c.AddState("enemy_heavy", EnemyClips.Heavy()).WithTag("attack");
         var thrown = c.AddState("throw", FighterClips.Throw()).WithTag("attack");
         c.DefaultState = idle;
 
@@ -200,6 +223,7 @@ public static class FighterController
         EnemyAlive(c, pickup, P.PickUpRock, 0.08f);
         EnemyAlive(c, pickup, P.PickUpKnife, 0.08f);
         EnemyAlive(c, punch, "EnemyPunch", 0.05f, again: true);
+        EnemyAlive(c, hook, "EnemyPunch2", 0.05f, again: true);
         EnemyAlive(c, kick, "EnemyKick", 0.05f, again: true);
         EnemyAlive(c, heavy, "EnemyHeavy", 0.05f, again: true);
         EnemyAlive(c, thrown, "Throw", 0.05f, again: true);
@@ -212,9 +236,12 @@ public static class FighterController
         idle.AddTransition(walkBack).WhenLess(P.MovementSpeed, -Moving).WithDuration(0.15f);
         walk.AddTransition(walkBack).WhenLess(P.MovementSpeed, -Moving).WithDuration(0.15f);
         walk.AddTransition(idle).WhenLess(P.MovementSpeed, Moving).WithDuration(0.15f);
+        // "MovementSpeed" is the squared speed for enemies: above 3 units a second they run.
+        walk.AddTransition(run).WhenGreater(P.MovementSpeed, EnemyRunSpeedSquared).WithDuration(0.12f);
+        run.AddTransition(walk).WhenLess(P.MovementSpeed, EnemyRunSpeedSquared).WithDuration(0.12f);
         walkBack.AddTransition(walk).WhenGreater(P.MovementSpeed, Moving).WithDuration(0.15f);
         walkBack.AddTransition(idle).WhenGreater(P.MovementSpeed, -Moving).WithDuration(0.15f);
-        foreach (var done in new[] { hit1, hit2, pickup, standUp, punch, kick, heavy, thrown })
+        foreach (var done in new[] { hit1, hit2, pickup, standUp, punch, hook, kick, heavy, thrown })
             done.AddTransition(idle).AfterExitTime(1f).WithDuration(0.1f);
         defend.AddTransition(idle).AfterExitTime(1f).WithDuration(0.1f);
         grabHit.AddTransition(grabbed).AfterExitTime(1f).WithDuration(0.1f);

@@ -50,5 +50,5 @@ public static class FighterParameters
     public const string PickUpKnife = "PickUpKnife";
 
     /// <summary>The enemies' attack records' triggers, the thrown weapon's included.</summary>
-    public static readonly string[] EnemyAttackTriggers = { "EnemyPunch", "EnemyKick", "EnemyHeavy", "Throw" };
+    public static readonly string[] EnemyAttackTriggers = { "EnemyPunch", "EnemyPunch2", "EnemyKick", "EnemyHeavy", "Throw" };
 }
