@@ -196,14 +196,14 @@ public sealed partial class PlayerCombat
     public void make_game_fail()
     {
         var outcome = game_manager_script != null && !game_manager_script.IsDestroyed
-            ? game_manager_script.Object
-            : World.FindWithTag("ingamegui");
+            ? game_manager_script
+            : World.FindWithTag("ingamegui")?.GetComponent<GameManager>();
         if (outcome == null)
         {
             GameLog.Missing(this, "No game outcome component (tag \"ingamegui\") found for ");
             return;
         }
-        outcome.SendMessage("game_lost_called");
+        outcome.game_lost_called();
     }
 
     // ----- items -----

@@ -125,7 +125,7 @@ public sealed partial class PlayerCombat : Behaviour, IDamagable<DamageObject>
     public SceneObject? Cam;
     public SceneObject? PLayer_Magic_Kick_Pos_OBJ;
     /// <summary>The game outcome component (GameManager) on the object tagged "ingamegui", when the scene has one.</summary>
-    public Behaviour? game_manager_script;
+    public GameManager? game_manager_script;
     public bool Move_Towards_Front;
     public bool Move_Towards_Back;
     public SceneObject? Enemy_Near_Player;
@@ -176,7 +176,7 @@ public sealed partial class PlayerCombat : Behaviour, IDamagable<DamageObject>
         if (gui != null)
         {
             ingame_gui_Script = PlayerHudLinks.FindByTypeName(gui, "IngameGui");
-            game_manager_script = PlayerHudLinks.FindByTypeName(gui, "GameManager");
+            game_manager_script = gui.GetComponent<GameManager>();
         }
         if (ingame_gui_Script != null) PlayerHudLinks.CopyFromInterface(this, ingame_gui_Script);
         else World.Log.Info("No in-game interface found on the object tagged \"ingamegui\" for " + Name);

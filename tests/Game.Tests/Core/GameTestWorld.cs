@@ -12,6 +12,10 @@ internal static class GameTestWorld
         Singleton<game_data>.ResetStatics();
         HealthSystem.ResetStatics();
         GlobalGameSettings.ResetStatics();
+        GameManager.ResetStatics();
+        Fade_Manager_F.ResetStatics();
+        EnemyManager.ResetStatics();
+        EnemyActions.ResetStatics();
         var w = new World(1) { RethrowComponentExceptions = true };
         w.Log.Sink = null;
         GameWorld.Current = w;

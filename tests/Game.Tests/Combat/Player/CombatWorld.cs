@@ -25,12 +25,17 @@ internal sealed class LyingEnemy : EnemyActions, IDamagable<DamageObject>
     public new void Hit(DamageObject d) => Hits.Add(d);
 }
 
-/// <summary>Stands in for the game outcome component on the "ingamegui" object.</summary>
+/// <summary>Stands in for the in-game interface beside the game outcome component: records the "game_ended" it is told.</summary>
 internal sealed class LostLevelProbe : Behaviour
 {
     public readonly List<float> Calls = new();
+    public readonly List<bool> Outcomes = new();
 
-    public void game_lost_called() => Calls.Add(World.Clock.Time);
+    public void game_ended(bool won)
+    {
+        Calls.Add(World.Clock.Time);
+        Outcomes.Add(won);
+    }
 }
 
 /// <summary>

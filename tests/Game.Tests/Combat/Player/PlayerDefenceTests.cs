@@ -139,6 +139,7 @@ public class PlayerDefenceTests
         var f = new CombatWorld();
         var gui = f.World.CreateObject("gui");
         gui.Tag = "ingamegui";
+        gui.AddComponent<GameManager>();
         var outcome = gui.AddComponent<LostLevelProbe>();
         f.Seconds(1f);
         var attacker = f.Attacker(-1f);
@@ -160,6 +161,8 @@ public class PlayerDefenceTests
         f.Seconds(4f);
         Assert.Single(outcome.Calls);
         Assert.InRange(outcome.Calls[0] - killedAt, 2.5f, 2.55f);
+        Assert.Equal(new[] { false }, outcome.Outcomes);
+        Assert.True(GameManager.is_game_ended);
     }
 
     [Fact]
