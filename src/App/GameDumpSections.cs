@@ -11,6 +11,40 @@ internal static class GameDumpSections
     {
         sections.Set("player", w => WritePlayer(w, world));
         sections.Set("game_data", w => WriteGameData(w, world));
+        sections.Set("enemies", w => WriteEnemies(w, world));
+        sections.Set("outcome", w => WriteOutcome(w));
+    }
+
+    private static void WriteEnemies(Utf8JsonWriter w, World world)
+    {
+        w.WriteStartArray();
+        foreach (var o in world.Objects)
+        {
+            if (!o.IsAlive) continue;
+            var ai = o.GetComponent<EnemyAI>();
+            if (ai == null) continue;
+            var health = o.GetComponent<HealthSystem>();
+            w.WriteStartObject();
+            w.WriteString("name", ai.enemyName.Length > 0 ? ai.enemyName : o.Name);
+            w.WriteString("tag", o.Tag);
+            w.WriteString("state", ai.enemyState.ToString());
+            w.WriteNumber("hp", health?.CurrentHp ?? 0);
+            StateDump.WriteVector(w, "position", o.Transform.Position);
+            w.WriteString("tactic", ai.enemyTactic.ToString());
+            w.WriteString("range", ai.range.ToString());
+            w.WriteBoolean("enableAI", ai.enableAI);
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
+    }
+
+    private static void WriteOutcome(Utf8JsonWriter w)
+    {
+        w.WriteStartObject();
+        w.WriteBoolean("is_game_ended", GameManager.is_game_ended);
+        w.WriteNumber("total_enemies_killed", GameManager.total_enemies_killed);
+        w.WriteBoolean("waves_completed", GameManager.waves_completed);
+        w.WriteEndObject();
     }
 
     private static void WritePlayer(Utf8JsonWriter w, World world)
@@ -34,6 +68,9 @@ internal static class GameDumpSections
         var facing = movement != null && movement.currentDirection != 0 ? movement.currentDirection : bridge?.currentDirection ?? DIRECTION.Right;
         w.WriteString("facing", Enum.IsDefined(facing) ? facing.ToString() : ((int)facing).ToString(System.Globalization.CultureInfo.InvariantCulture));
         w.WriteBoolean("grounded", movement?.IsGrounded() ?? false);
+        var combat = player.GetComponent<PlayerCombat>();
+        w.WriteBoolean("Can_Get_Hit", combat?.Can_Get_Hit ?? false);
+        w.WriteString("last_attack", combat?.lastAttack?.animTrigger ?? "");
         w.WriteEndObject();
     }
 

@@ -28,7 +28,14 @@ public static class LevelOneScene
     {
         world.Scenes.Register(Name, Build);
         world.Resources.RegisterTemplate(InputManagerTemplate);
+        CombatTemplates.Register(world);
     }
+
+    /// <summary>Where knives and stones lie along the street (x, z).</summary>
+    private static readonly (float X, float Z, bool Knife)[] Items =
+    {
+        (-8f, -1.5f, true), (-14f, 1.2f, false), (-26f, -0.8f, true), (-38f, 1.5f, false), (-52f, -1.2f, false), (-70f, 0.8f, true),
+    };
 
     public static void Build(World world)
     {
@@ -68,9 +75,46 @@ public static class LevelOneScene
             mainCamera.Object.AddComponent<music_sound_on_off>();
         }
 
+        foreach (var (x, z, knife) in Items)
+            world.Instantiate(knife ? CombatTemplates.KnifePickup : CombatTemplates.StonePickup, new Vector3(x, 0f, z), Quaternion.Identity);
+
         var health = player.GetComponent<HealthSystem>();
         var hud = LevelHudBuilder.Build(world, health?.PlayerName ?? "", null);
         WireHud(world, hud);
+        WireOutcome(world, hud);
+        world.Services.Set<IEnemySpawner>(new LevelEnemySpawner(world));
+    }
+
+    private static void WireOutcome(World world, LevelHud hud)
+    {
+        var manager = hud.Root.AddComponent<GameManager>();
+        var fader = Interface.UiBuilder.Fill(world, "Fader", hud.Canvas);
+        var image = Interface.UiBuilder.Picture(fader, Color.Clear);
+        var fade = fader.AddComponent<Fade_Manager_F>();
+        fade.fadeImage = image;
+        fade.Enabled = false;
+        manager.fade_image = fade;
+
+        // The enemy bar: name and hit points of the enemy last hit, top centre.
+        var barRoot = Interface.UiBuilder.Node(world, "Enemy Health", hud.Canvas, new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(360f, 44f));
+        var bar = Interface.UiBuilder.Node(world, "EnemyHealthBar", barRoot, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(360f, 18f));
+        Interface.UiBuilder.Picture(bar, Interface.Palette.Card, radius: 9f);
+        var fill = Interface.UiBuilder.Fill(world, "Fill", bar, 3f);
+        Interface.UiBuilder.Picture(fill, Color.FromHex(0xFF5A4E), radius: 6f);
+        var slider = bar.AddComponent<Slider>();
+        slider.Interactable = false;
+        slider.Touchable = false;
+        slider.Fill = fill.GetComponent<UiRect>();
+        slider.Min = 0f;
+        slider.Max = 1f;
+        slider.Value = 1f;
+        var name = Interface.UiBuilder.Node(world, "EnemyName", bar, new Vector2(0.5f, 1f), new Vector2(0f, 22f), new Vector2(360f, 22f));
+        var label = Interface.UiBuilder.Label(name, "", 18f, Interface.Palette.Text, LabelAlignment.Center, LabelFont.Display);
+        label.Shadow = true;
+        var enemyBar = barRoot.AddComponent<UIHUDHealthBar>();
+        enemyBar.isPlayer = false;
+        enemyBar.HpSlider = slider;
+        enemyBar.nameField = label;
     }
 
     private static void BuildAudio(World world)
@@ -107,7 +151,9 @@ public static class LevelOneScene
         handler.Joy_Stick_Outer = hud.StickRing;
         handler.Joy_Stick_Inner = hud.StickKnob;
 
-        foreach (var b in hud.Buttons)
+        var allInOne = HudWidgets.RoundButton(world, hud.FightingControls, "AllinOne", "HIT", new Vector2(1212f, 236f), LevelHudBuilder.SmallButton, Color.FromHex(0xFF9F43));
+        var buttons = new List<Button>(hud.Buttons) { allInOne };
+        foreach (var b in buttons)
         {
             var ui = b.Object.AddComponent<UIButton>();
             ui.actionDown = b.Argument;

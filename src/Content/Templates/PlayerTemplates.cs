@@ -1,5 +1,6 @@
 using System.Numerics;
 using BrawlStreet.Content.Audio;
+using BrawlStreet.Content.Combat;
 using BrawlStreet.Content.Models;
 using BrawlStreet.Engine;
 using BrawlStreet.Game;
@@ -68,7 +69,26 @@ public static class PlayerTemplates
         movement.JumpForce = 8f;
         movement.jumpUpVoice = SoundNames.JumpVoice;
         movement.jumpLandVoice = SoundNames.LandVoice;
-        root.AddComponent<PlayerCombat>();
+        var combat = root.AddComponent<PlayerCombat>();
+        // One set of records per player: the player and its targets share them by reference.
+        combat.PunchCombo = PlayerAttacks.PunchCombo();
+        combat.KickCombo = PlayerAttacks.KickCombo();
+        combat.JumpKickData = PlayerAttacks.JumpKick();
+        combat.GroundPunchData = PlayerAttacks.GroundPunch();
+        combat.GroundKickData = PlayerAttacks.GroundKick();
+        combat.RunningPunch = PlayerAttacks.RunningPunch();
+        combat.RunningKick = PlayerAttacks.RunningKick();
+        combat.grabCombo = PlayerAttacks.GrabCombo();
+        combat.GRABCOMBO = PlayerAttacks.GrabComboChain();
+        combat.MAGICKICK = PlayerAttacks.MagicKick();
+        combat.BaseBallBat_Attack = PlayerAttacks.BatAttacks();
+        combat.SwordAttack = PlayerAttacks.SwordAttacks();
+        combat.Gun = PlayerAttacks.Gun();
+        combat.knockdownVoiceSFX = SoundNames.PlayerKnockdown;
+        combat.hitVoiceSFX = SoundNames.PlayerHurt;
+        combat.deathVoiceSFX = SoundNames.PlayerDeath;
+        combat.defenceHitSFX = SoundNames.DefendHit;
+        combat.dropSFX = SoundNames.BodyDrop;
         var health = root.AddComponent<HealthSystem>();
         health.MaxHp = MaxHp;
         health.CurrentHp = MaxHp;
@@ -77,8 +97,26 @@ public static class PlayerTemplates
         var model = FighterModel.Create(world, "model", colors, root.Transform, build);
         var bridge = model.AddComponent<UnitAnimator>();
         bridge.animator = model.GetComponent<Animator>();
+        bridge.HitEffect = CombatEffects.HitSpark;
+        bridge.DefendEffect = CombatEffects.DefendEffect;
+        bridge.DustEffectLand = CombatEffects.DustLand;
+        bridge.DustEffectJump = CombatEffects.DustJump;
         state.Player_Animator = bridge.animator;
+        combat.weaponBone = FindJoint(model.Transform, FigureJoints.HandR);
+        var knee = FindJoint(model.Transform, FigureJoints.LowerLegR);
+        if (knee != null) combat.Knee_Point = Anchor(world, knee.Object, "Knee_Point", Vector3.Zero);
         return root;
+    }
+
+    private static Transform? FindJoint(Transform t, string name)
+    {
+        if (t.Object.Name == name) return t;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var found = FindJoint(t.GetChild(i), name);
+            if (found != null) return found;
+        }
+        return null;
     }
 
     private static SceneObject Anchor(World world, SceneObject root, string name, Vector3 local)

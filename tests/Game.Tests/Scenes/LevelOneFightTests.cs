@@ -1,0 +1,80 @@
+using System.Numerics;
+using BrawlStreet.Content;
+using BrawlStreet.Engine;
+using BrawlStreet.Game.Tests.Core;
+
+namespace BrawlStreet.Game.Tests.Scenes;
+
+/// <summary>Fights in the real level scene against real enemy templates, driven through the automation road.</summary>
+public sealed class LevelOneFightTests
+{
+    private sealed class Outcome : Behaviour
+    {
+        public readonly List<(float Time, bool Won)> Ended = new();
+        public void game_ended(bool won) => Ended.Add((World.Clock.Time, won));
+    }
+
+    private static (World World, IAutomationInput Input, SceneObject Player, Outcome Outcome) Load()
+    {
+        GlobalAudioPlayer.ResetStatics();
+        InputManager.ResetStatics();
+        SelectedGunSource.ResetStatics();
+        GameManager1.ResetStatics();
+        var w = GameTestWorld.Create();
+        GameContent.Install(w);
+        w.ActivateScene("1");
+        // The in-game interface arrives with the level work; until then a probe hears the outcome.
+        var outcome = w.FindWithTag("ingamegui")!.AddComponent<Outcome>();
+        w.Frames(30);
+        var spawner = w.Services.Get<IEnemySpawner>()!;
+        Assert.Null(spawner.SpawnEnemy(-1.5f, 0f, null));
+        Assert.Null(spawner.SpawnEnemy(-2.5f, 0.8f, null));
+        Assert.Null(spawner.SpawnEnemy(-2.5f, -0.8f, null));
+        return (w, w.Services.Get<IAutomationInput>()!, w.FindWithTag("Player")!, outcome);
+    }
+
+    private static int Enemies(World w, string tag) => w.CountWithTag(tag);
+
+    [Fact]
+    public void Punching_and_kicking_in_rhythm_beats_three_enemies_who_turn_dead_and_are_removed()
+    {
+        var (w, input, _, _) = Load();
+        Assert.Equal(3, Enemies(w, "Enemy"));
+        bool sawDead = false;
+        for (int i = 0; i < 300 && (Enemies(w, "Enemy") > 0 || Enemies(w, "dead") > 0); i++)
+        {
+            string action = (i / 3) % 2 == 0 ? "Punch" : "Kick";
+            input.SendAction(action, true);
+            input.SendAction(action, false);
+            w.Seconds(0.3f);
+            sawDead |= Enemies(w, "dead") > 0;
+        }
+        Assert.True(sawDead, "killed enemies carry the tag \"dead\" for a while");
+        Assert.Equal(0, Enemies(w, "Enemy"));
+        Assert.Equal(0, Enemies(w, "dead"));
+        Assert.Equal(0, w.FindObjectsOfType(new List<EnemyAI>()));
+        Assert.False(w.FindWithTag("Player")!.GetComponent<PlayerCombat>()!.isDead);
+    }
+
+    [Fact]
+    public void An_idle_player_is_beaten_and_the_lost_level_is_reported_once_two_and_a_half_seconds_after_death()
+    {
+        var (w, _, player, outcome) = Load();
+        var combat = player.GetComponent<PlayerCombat>()!;
+        float diedAt = -1f;
+        for (int i = 0; i < 60 * 180 && diedAt < 0f; i++)
+        {
+            w.Frames(1);
+            if (combat.isDead) diedAt = w.Clock.Time;
+        }
+        Assert.True(diedAt > 0f, "three enemies beat an idle player within three minutes");
+        w.Seconds(5f);
+        Assert.Single(outcome.Ended);
+        Assert.False(outcome.Ended[0].Won);
+        Assert.InRange(outcome.Ended[0].Time - diedAt, 2.45f, 2.6f);
+        Assert.True(GameManager.is_game_ended);
+        var ais = new List<EnemyAI>();
+        w.FindObjectsOfType(ais);
+        Assert.All(ais, ai => Assert.False(ai.enableAI));
+    }
+}
