@@ -74,6 +74,9 @@ public static class EnemyTemplates
         ai.KnockDownHits = kind.KnockDownHits;
         ai.Min_Dist_Throw = kind.MinDistThrow;
         ai.sightDistance = kind.SightDistance;
+        // A knock-down that stays in view: a short arc and slide rather than out of the picture.
+        ai.KnockbackForce = 2.2f;
+        ai.KnockdownUpForce = 4f;
         ai.HitLayerMask = Layers.GetMask(GameLayers.Player);
         ai.CollisionLayer = Layers.GetMask(GameLayers.Environment);
         ai.HitEffect = CombatEffects.HitSpark;
