@@ -204,6 +204,8 @@ public class EnemyAI : EnemyActions
     public void interactWithItem()
     {
         if (itemInRange == null || !itemInRange.IsAlive) return;
+        var pickup = itemInRange.GetComponent<WeaponPickup>();
+        if (pickup != null) animator?.SetAnimatorTrigger(pickup.ANim_Trigger);
         Schedule("Ready", 0.3f);
         Schedule("pickupItem", 0.2f);
     }

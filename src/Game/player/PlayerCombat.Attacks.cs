@@ -331,7 +331,7 @@ public sealed partial class PlayerCombat
             if (d <= 2f) return 0;
             var s = actions?.enemyState ?? UNITSTATE.IDLE;
             if (s == UNITSTATE.KNOCKDOWN || s == UNITSTATE.KNOCKDOWNGROUNDED || s == UNITSTATE.STANDUP) return 0;
-            // The enemy's tactic (only an engaging enemy qualifies) is read once the enemy AI carries it.
+            if (actions != null && actions.enemyTactic != ENEMYTACTIC.ENGAGE) return 0;
             SetTouchable(Button_HIT, false);
             SetTouchable(dEFEND_bTN, false);
             return 1;
@@ -372,6 +372,8 @@ public sealed partial class PlayerCombat
 
     private bool IsModelVisible(SceneObject unit)
     {
+        var ai = unit.GetComponent<EnemyAI>();
+        if (ai?.mesh != null) return ai.mesh.IsVisible;
         _renderers.Clear();
         unit.GetComponentsInChildren(_renderers);
         for (int i = 0; i < _renderers.Count; i++) if (_renderers[i].IsVisible) return true;

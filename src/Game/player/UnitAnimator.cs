@@ -215,10 +215,11 @@ public sealed class UnitAnimator : Behaviour
             return;
         }
         var projectile = World.Instantiate(template, position, Quaternion.Identity);
-        // The projectile takes its flight direction and damage from the shooter.
-        projectile.SendMessage("SetDirection", combat.currentDirection, requireReceiver: false);
-        if (combat.currentWeapon?.damageObject != null)
-            projectile.SendMessage("SetDamage", combat.currentWeapon.damageObject, requireReceiver: false);
+        // The projectile reads its flight direction and damage in its first frame.
+        var flight = projectile.GetComponent<Projectile>();
+        if (flight == null) return;
+        flight.direction = combat.currentDirection;
+        if (combat.currentWeapon?.damageObject != null) flight.damage = combat.currentWeapon.damageObject;
     }
 
     private static SceneObject? FindShownByName(Transform root, string name)
