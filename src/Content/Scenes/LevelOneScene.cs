@@ -82,7 +82,7 @@ public static class LevelOneScene
         var hud = LevelHudBuilder.Build(world, health?.PlayerName ?? "", null);
         WireHud(world, hud);
         WireOutcome(world, hud);
-        world.Services.Set<IEnemySpawner>(new LevelEnemySpawner(world));
+        world.CreateObject("Enemy Spawner").AddComponent<ScriptedEnemySpawner>().Templates.AddRange(EnemyTemplates.All);
     }
 
     private static void WireOutcome(World world, LevelHud hud)

@@ -36,6 +36,22 @@ public sealed class LevelOneFightTests
     private static int Enemies(World w, string tag) => w.CountWithTag(tag);
 
     [Fact]
+    public void Spawned_enemies_get_their_tactics_dealt_so_at_most_three_engage()
+    {
+        var (w, _, _, _) = Load();
+        var spawner = w.Services.Get<IEnemySpawner>()!;
+        Assert.Null(spawner.SpawnEnemy(-4f, 0f, "Bruiser"));
+        Assert.Null(spawner.SpawnEnemy(-5f, 1f, null));
+        Assert.NotNull(spawner.SpawnEnemy(-5f, 1f, "Dragon"));
+        w.Seconds(0.5f);
+        var ais = new List<EnemyAI>();
+        w.FindObjectsOfType(ais);
+        Assert.Equal(5, ais.Count);
+        Assert.Equal(3, ais.Count(a => a.enemyTactic == ENEMYTACTIC.ENGAGE));
+        Assert.All(ais, a => Assert.True(a.enableAI));
+    }
+
+    [Fact]
     public void Punching_and_kicking_in_rhythm_beats_three_enemies_who_turn_dead_and_are_removed()
     {
         var (w, input, _, _) = Load();
