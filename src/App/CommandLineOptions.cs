@@ -16,6 +16,7 @@ public sealed class CommandLineOptions
     public string? DumpPath { get; private set; }
     public bool Help { get; private set; }
     public bool Autoplay { get; private set; }
+    public int? Level { get; private set; }
 
     public const string Usage = """
         Brawl Street - a street fighting game.
@@ -31,6 +32,7 @@ public sealed class CommandLineOptions
           --frames N          stop after N frames
           --screenshot FILE   write a PNG of the last frame (window runs only)
           --dump FILE         write the game state as JSON when the run ends
+          --level N           start straight in the level scene "1" at level N (with --scene, only sets the level)
           --autoplay          let the bot play the level (not available yet)
           --help              show this text
 
@@ -66,6 +68,10 @@ public sealed class CommandLineOptions
                     break;
                 case "--screenshot": o.ScreenshotPath = Value(); break;
                 case "--dump": o.DumpPath = Value(); break;
+                case "--level":
+                    o.Level = ParseInt(a, Value());
+                    if (o.Level < 1) throw new CommandLineException("option --level needs a level number of at least 1");
+                    break;
                 case "--autoplay": o.Autoplay = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 default:

@@ -29,7 +29,7 @@ public static class Program
         }
 
         var world = CreateWorld(options);
-        string scene = options.Scene ?? GameContent.FirstScene;
+        string scene = options.Scene ?? (options.Level != null ? GameContent.LevelScene : GameContent.FirstScene);
         if (!world.Scenes.Contains(scene))
         {
             Console.Error.WriteLine($"BrawlStreet: unknown scene '{scene}' (scenes: {string.Join(", ", world.Scenes.Names)})");
@@ -52,6 +52,7 @@ public static class Program
         world.Services.Set(sections);
         GameContent.Install(world);
         GameDumpSections.Install(world, sections);
+        if (options.Level is int level) BrawlStreet.Game.game_data.GetInstance(world).level_no = level;
         return world;
     }
 

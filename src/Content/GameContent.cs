@@ -11,6 +11,9 @@ public static class GameContent
     /// <summary>The scene a plain start opens.</summary>
     public const string FirstScene = LevelOneScene.Name;
 
+    /// <summary>The one scene every level is played in.</summary>
+    public const string LevelScene = LevelOneScene.Name;
+
     public static void Install(World world)
     {
         GameLayers.Define();

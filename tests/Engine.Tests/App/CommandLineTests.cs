@@ -13,6 +13,8 @@ public class CommandLineTests
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "--screenshot needs a window")]
     [InlineData(new[] { "--autoplay" }, "--autoplay is not available yet")]
     [InlineData(new[] { "stray" }, "unexpected argument 'stray'")]
+    [InlineData(new[] { "--level", "0" }, "option --level needs a level number of at least 1")]
+    [InlineData(new[] { "--level", "two" }, "option --level needs a whole number, not 'two'")]
     public void Bad_options_give_one_clear_line(string[] args, string expected)
     {
         var ex = Assert.Throws<CommandLineException>(() => CommandLineOptions.Parse(args));
