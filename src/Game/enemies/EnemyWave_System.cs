@@ -195,7 +195,8 @@ public sealed partial class EnemyWave_System : Behaviour
             World.Log.Error("No enemy spawn points on " + Object.Name);
             return;
         }
-        if (Enemy_Prefabs.Length == 0)
+        var templates = LayoutKinds() ?? Enemy_Prefabs;
+        if (templates.Length == 0)
         {
             World.Log.Error("No enemy templates in Enemy_Prefabs on " + Object.Name);
             return;
@@ -203,7 +204,7 @@ public sealed partial class EnemyWave_System : Behaviour
         enemies_Spawned++;
         _spawnedInLevel++;
         var point = Enemy_Spawn_Points[World.Random.Range(0, Enemy_Spawn_Points.Length)];
-        var template = Enemy_Prefabs[World.Random.Range(0, Enemy_Prefabs.Length)];
+        var template = templates[World.Random.Range(0, templates.Length)];
         var enemy = World.Instantiate(template, point.Transform.Position, Quaternion.Identity);
         enemy.Transform.SetParent(null);
 
@@ -218,6 +219,14 @@ public sealed partial class EnemyWave_System : Behaviour
         }
         SetController(enemy, EnemyControllerOnlyRunAnimator);
         RunEnemy = true;
+    }
+
+    /// <summary>The current layout's own kinds, when it names any.</summary>
+    private Template[]? LayoutKinds()
+    {
+        if (current_LevelNumber < 0 || current_LevelNumber >= LEVELS.Length) return null;
+        var kinds = LEVELS[current_LevelNumber]?.Enemy_Kinds;
+        return kinds is { Length: > 0 } ? kinds : null;
     }
 
     /// <summary>The animator of the enemy's model: the one its bridge drives, else the first one below it.</summary>

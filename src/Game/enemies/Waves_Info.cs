@@ -1,3 +1,5 @@
+using BrawlStreet.Engine;
+
 namespace BrawlStreet.Game;
 
 /// <summary>One level layout: its waves in order and how many enemies spawn together in a group.</summary>
@@ -11,6 +13,9 @@ public sealed class Waves_Info
 
     /// <summary>Carried with the layout; the wave system does not read it.</summary>
     public Level_Type levelType = Level_Type.Fighting;
+
+    /// <summary>The enemy kinds this layout draws from; empty draws from the wave system's Enemy_Prefabs.</summary>
+    public Template[] Enemy_Kinds = Array.Empty<Template>();
 
     /// <summary>Enemies of all waves together.</summary>
     public int TotalEnemies()
