@@ -82,6 +82,11 @@ public static class LevelOneScene
         var hud = LevelHudBuilder.Build(world, health?.PlayerName ?? "", null);
         WireHud(world, hud);
         WireOutcome(world, hud);
+
+        // Authored hidden: showing it spawns the first group, which the level start does when play begins.
+        var startX = street.StartCollider.Transform.Position.X;
+        var endX = street.EndCollider.Transform.Position.X;
+        Waves.WaveSystemBuilder.Create(world, rig, street.PlayerSpawn + new Vector3(-2.5f, 0f, 0f), startX, endX, null);
         world.CreateObject("Enemy Spawner").AddComponent<ScriptedEnemySpawner>().Templates.AddRange(EnemyTemplates.All);
     }
 

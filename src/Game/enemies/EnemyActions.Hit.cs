@@ -312,8 +312,17 @@ public partial class EnemyActions
         gui?.SendMessage(method, requireReceiver: false);
     }
 
-    /// <summary>True when a run-in was going on and has been cut short by this hit (the wave system's run-in arrives with the level work).</summary>
-    private static bool CutRunInShort() => false;
+    /// <summary>True when a run-in was going on and has been cut short by this hit, handing the fight to this enemy.</summary>
+    private bool CutRunInShort()
+    {
+        FindWaveSystem();
+        var waves = _EnamyWavaSystemScript;
+        if (waves == null || !waves.RunEnemy) return false;
+        waves.RunEnemy = false;
+        var model = animator?.animator;
+        if (model != null && waves.EnemyControllerAnimator != null) model.Controller = waves.EnemyControllerAnimator;
+        return true;
+    }
 
     private void MakeAggressive() => EnemyManager.setAgressive(Object);
 }

@@ -85,7 +85,7 @@ public partial class EnemyActions : Behaviour, IDamagable<DamageObject>
     public static event UnitEventHandler? OnUnitDestroy;
 
     /// <summary>The level's wave system (EnemyWave_System), reached through the in-game interface.</summary>
-    public Behaviour? _EnamyWavaSystemScript;
+    public EnemyWave_System? _EnamyWavaSystemScript;
     /// <summary>The in-game interface (IngameGui) on the object tagged "ingamegui".</summary>
     public Behaviour? ingameguiScript;
     public SceneObject? Joystick;
@@ -418,7 +418,7 @@ public partial class EnemyActions : Behaviour, IDamagable<DamageObject>
     private void FindWaveSystem()
     {
         if (_EnamyWavaSystemScript != null) return;
-        _EnamyWavaSystemScript = FindBehaviourNamed(World.FindWithTag("wavesystem"), "EnemyWave_System");
+        _EnamyWavaSystemScript = World.FindWithTag(EnemyWave_System.WaveSystemTag)?.GetComponent<EnemyWave_System>();
     }
 
     private static void RefreshActiveEnemies() => EnemyManager.getActiveEnemies();
