@@ -186,7 +186,7 @@ public sealed class AdPanels
     {
         var art = UiBuilder.Fill(world, name, parent, margin);
         UiBuilder.Picture(art, ad.Sky, radius: margin > 0f ? 14f : 0f);
-        var sun = UiBuilder.Node(world, "sun", art, new Vector2(0.5f, 0.35f), Vector2.Zero, new Vector2(260f, 260f));
+        var sun = UiBuilder.Node(world, "sun", art, new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(220f, 220f));
         UiBuilder.Picture(sun, ad.Accent.WithAlpha(0.85f)).Shape = PictureShape.Circle;
         float[] heights = [120f, 190f, 90f, 230f, 150f, 200f, 110f, 170f];
         float width = 1f / heights.Length;
