@@ -29,6 +29,7 @@ internal sealed class AdsWorld
         AdsSettings.AdsEnabled = adsEnabled;
         var w = world ?? GameTestWorld.Create();
         var f = new AdsWorld(w, AdPanels.Build(w));
+        AdsSettings.ResetStatics(); // the service has its copy; later builds elsewhere get the default
         f.Service.IsOnline = () => f.Online;
         f.Service.CustomInterstitialWanted.Add(() => f.InterstitialWanted++);
         f.Service.CustomBannerWanted.Add(() => f.BannerWanted++);
