@@ -51,6 +51,8 @@ public static class Program
         var sections = new DumpSections();
         world.Services.Set(sections);
         GameContent.Install(world);
+        // The house adverts live for the whole run; the start-up's consent step initialises them.
+        BrawlStreet.Content.Ads.AdPanels.Build(world);
         GameDumpSections.Install(world, sections);
         if (options.Level is int level) BrawlStreet.Game.game_data.GetInstance(world).level_no = level;
         return world;
