@@ -47,15 +47,16 @@ public static class IngameHudBuilder
 
         var panel = hud.IngamePanel;
 
-        // Top centre: the clock, and the share of the level's enemies beaten under it.
-        var clockNode = UiBuilder.Node(world, "Clock", panel, new Vector2(0.5f, 1f), new Vector2(0f, -Margin), new Vector2(128f, 48f));
+        // Top centre: the clock, and under its digits the share of the level's enemies beaten.
+        var clockNode = UiBuilder.Node(world, "Clock", panel, new Vector2(0.5f, 1f), new Vector2(0f, -Margin), new Vector2(160f, 72f));
         UiBuilder.Picture(clockNode, Palette.Card.WithAlpha(0.8f), radius: 16f);
-        var clock = UiBuilder.Label(UiBuilder.Fill(world, "time_remain_text", clockNode), "00:00", 28f, Palette.Text, LabelAlignment.Center, LabelFont.Display);
+        var clockText = UiBuilder.Node(world, "time_remain_text", clockNode, new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(144f, 40f));
+        var clock = UiBuilder.Label(clockText, "00:00", 28f, Palette.Text, LabelAlignment.Center, LabelFont.Display);
         var levelClock = clockNode.AddComponent<time_controller>();
 
-        var barNode = UiBuilder.Node(world, "Level Complete", panel, new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(320f, 16f));
-        UiBuilder.Picture(barNode, BarBack, radius: 8f);
-        var levelBar = UiBuilder.Picture(UiBuilder.Fill(world, LevelCompleteBarName, barNode, 3f), Palette.Title, radius: 5f);
+        var barNode = UiBuilder.Node(world, "Level Complete", clockNode, new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(128f, 12f));
+        UiBuilder.Picture(barNode, BarBack, radius: 6f);
+        var levelBar = UiBuilder.Picture(UiBuilder.Fill(world, LevelCompleteBarName, barNode, 2f), Palette.Title, radius: 4f);
         levelBar.Filled = true;
         levelBar.FillMethod = FillMethod.Horizontal;
         levelBar.FillOrigin = FillOrigin.Left;
@@ -104,8 +105,8 @@ public static class IngameHudBuilder
         sound.OnClick.AddListener(() => gui.sound_clicked(sound.Object));
 
         var (helpPanel, helpCard) = Modal(world, hud.Root, "help_panel", "HOW TO PLAY", new Vector2(768f, 400f));
-        var helpTextNode = UiBuilder.Node(world, "Help Keys", helpCard, new Vector2(0.5f, 1f), new Vector2(0f, -88f), new Vector2(704f, 200f));
-        var helpText = UiBuilder.Label(helpTextNode, HelpLines(DesktopControls.HelpLine), 22f, Palette.Text, LabelAlignment.Left);
+        var helpTextNode = UiBuilder.Node(world, "Help Keys", helpCard, new Vector2(0.5f, 1f), new Vector2(0f, -88f), new Vector2(704f, 232f));
+        var helpText = UiBuilder.Label(helpTextNode, HelpLines(DesktopControls.HelpLine), 24f, Palette.Text, LabelAlignment.Left);
         helpText.Wrap = true;
         helpText.Overflow = LabelOverflow.Shrink;
         var helpClose = UiBuilder.Button(world, "Close", helpCard, new Vector2(0.5f, 0f), new Vector2(0f, 32f), new Vector2(240f, 56f),
@@ -184,7 +185,7 @@ public static class IngameHudBuilder
         string binding, Action onClick)
     {
         var o = UiBuilder.Node(world, name, parent, Vector2.Zero, position, new Vector2(ItemSize, ItemSize));
-        UiBuilder.Picture(o, accent.WithAlpha(0.3f), radius: 20f, touchable: true);
+        UiBuilder.Picture(o, accent.WithAlpha(0.42f), radius: 20f, touchable: true);
         var b = o.AddComponent<Button>();
         b.Binding = binding;
         b.OnClick.AddListener(onClick);
