@@ -1,0 +1,246 @@
+using System.Numerics;
+using BrawlStreet.Content.Interface;
+using BrawlStreet.Content.Level;
+using BrawlStreet.Engine;
+using BrawlStreet.Game;
+
+namespace BrawlStreet.Content.Hud;
+
+/// <summary>
+/// Adds the in-level interface to the level HUD on the 1280 x 720 canvas, 8-pixel grid, 24-pixel margins: the clock
+/// and the level-complete bar top centre, help and pause top right with the boss bar beneath, the item buttons with
+/// their count badges above the stick, and the pause, help, store and level-end panels as rounded cards over a dim
+/// backdrop. Puts <c>IngameGui</c> on the HUD root, <c>store_item_controller</c> on a tagged child and the level
+/// clock beside the clock label, and points every interface field at what exists.
+/// </summary>
+public static class IngameHudBuilder
+{
+    public const float Margin = LevelHudBuilder.Margin;
+    public const float ItemSize = 80f;
+    public const float BadgeSize = 32f;
+    public const float CornerButtonSize = 64f;
+
+    public const string StoreControllerName = "store_item_controller";
+    public const string PowerEffectName = "intant_power_go";
+    public const string LevelCompleteBarName = "Level_Complete_Bar";
+
+    private static readonly Color Dim = Color.FromHex(0x05040C, 0.62f);
+    private static readonly Color BadgeColour = Color.FromHex(0xFFD166);
+    private static readonly Color BadgeText = Color.FromHex(0x1C1833);
+    private static readonly Color MedicColour = Color.FromHex(0x3BE07A);
+    private static readonly Color PowerColour = Color.FromHex(0xFF9F43);
+    private static readonly Color ButtKickColour = Color.FromHex(0x7CA8FF);
+    private static readonly Color BossColour = Color.FromHex(0xE23B5A);
+    private static readonly Color BarBack = Color.FromHex(0x120F24, 0.72f);
+
+    /// <param name="mainCamera">The main camera's object (click sound, staged moves); the world's main camera when null.</param>
+    /// <param name="vocalsSound">The voice-over object hidden while a panel covers the game.</param>
+    public static IngameHud Build(World world, LevelHud hud, SceneObject? mainCamera = null, SceneObject? vocalsSound = null)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(hud);
+
+        var gui = hud.Root.GetComponent<IngameGui>() ?? hud.Root.AddComponent<IngameGui>();
+        var storeHolder = world.CreateObject(StoreControllerName, hud.Root.Transform);
+        storeHolder.Tag = IngameGui.Tag_store_item_controller;
+        var store = storeHolder.AddComponent<store_item_controller>();
+
+        var panel = hud.IngamePanel;
+
+        // Top centre: the clock, and under its digits the share of the level's enemies beaten.
+        var clockNode = UiBuilder.Node(world, "Clock", panel, new Vector2(0.5f, 1f), new Vector2(0f, -Margin), new Vector2(160f, 72f));
+        UiBuilder.Picture(clockNode, Palette.Card.WithAlpha(0.8f), radius: 16f);
+        var clockText = UiBuilder.Node(world, "time_remain_text", clockNode, new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(144f, 40f));
+        var clock = UiBuilder.Label(clockText, "00:00", 28f, Palette.Text, LabelAlignment.Center, LabelFont.Display);
+        var levelClock = clockNode.AddComponent<time_controller>();
+
+        var barNode = UiBuilder.Node(world, "Level Complete", clockNode, new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(128f, 12f));
+        UiBuilder.Picture(barNode, BarBack, radius: 6f);
+        var levelBar = UiBuilder.Picture(UiBuilder.Fill(world, LevelCompleteBarName, barNode, 2f), Palette.Title, radius: 4f);
+        levelBar.Filled = true;
+        levelBar.FillMethod = FillMethod.Horizontal;
+        levelBar.FillOrigin = FillOrigin.Left;
+        levelBar.FillAmount = 0f;
+
+        // Top right: pause in the corner, help beside it, the boss bar beneath.
+        var pause = CornerButton(world, panel, "Pause", "II", new Vector2(-Margin, -Margin), "IngameGui.game_pause", gui.game_pause);
+        var help = CornerButton(world, panel, "Help", "?", new Vector2(-Margin - CornerButtonSize - 16f, -Margin), "IngameGui.open_help_panel", gui.open_help_panel);
+
+        var boss = UiBuilder.Node(world, "BossHealthBar", panel, new Vector2(1f, 1f), new Vector2(-Margin, -104f), new Vector2(400f, 48f));
+        UiBuilder.Picture(boss, Palette.Card.WithAlpha(0.85f), radius: 16f);
+        UiBuilder.Label(UiBuilder.Node(world, "Boss Caption", boss, new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(72f, 32f)),
+            "BOSS", 20f, BossColour, LabelAlignment.Left, LabelFont.Display);
+        var bossBack = UiBuilder.Node(world, "Boss Bar", boss, new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(288f, 20f));
+        UiBuilder.Picture(bossBack, BarBack, radius: 10f);
+        var bossFill = UiBuilder.Picture(UiBuilder.Fill(world, "boss_image_bar_to_fill", bossBack, 3f), BossColour, radius: 7f);
+        bossFill.Filled = true;
+        bossFill.FillMethod = FillMethod.Horizontal;
+        bossFill.FillOrigin = FillOrigin.Left;
+        bossFill.FillAmount = 1f;
+        boss.SetActive(false);
+
+        // Items in a row above the stick, in reach of the left thumb. The medic pack is always there; the power pack
+        // and the butt kick are fighting buttons and hide with them during staged moves.
+        float itemsY = 232f;
+        var (medic, medicCount) = ItemButton(world, panel, "Medic", "MEDIC", new Vector2(Margin, itemsY), MedicColour,
+            "IngameGui.medic_presssed", gui.medic_presssed);
+        var (power, powerCount) = ItemButton(world, hud.FightingControls, "Power", "POWER", new Vector2(Margin + ItemSize + 16f, itemsY), PowerColour,
+            "IngameGui.intant_power_btn_pressed", gui.intant_power_btn_pressed);
+        var (buttKick, buttKickCount) = ItemButton(world, hud.FightingControls, "ButtKick", "BUTT\nKICK", new Vector2(Margin + 2f * (ItemSize + 16f), itemsY), ButtKickColour,
+            "store_item_controller.use_Butt_Kick", store.use_Butt_Kick);
+
+        var powerEffect = world.CreateObject(PowerEffectName, hud.Root.Transform);
+
+        // Panels over everything else of the HUD, outside the playing overlay so they outlive it.
+        var (pausePanel, pauseCard) = Modal(world, hud.Root, "pause_panel", "PAUSED", new Vector2(560f, 400f));
+        var resume = UiBuilder.Button(world, "Resume", pauseCard, new Vector2(0.5f, 1f), new Vector2(0f, -104f), new Vector2(320f, 64f),
+            "RESUME", "IngameGui.resume_pressed", gui.resume_pressed);
+        var pauseHelp = UiBuilder.Button(world, "Help", pauseCard, new Vector2(0.5f, 1f), new Vector2(0f, -184f), new Vector2(320f, 56f),
+            "HOW TO PLAY", "IngameGui.open_help_panel", gui.open_help_panel, color: Palette.Teal);
+        var music = Toggle(world, pauseCard, "Music", "MUSIC", new Vector2(-88f, 32f), isMusic: true);
+        music.Binding = "IngameGui.music_clicked";
+        music.OnClick.AddListener(() => gui.music_clicked(music.Object));
+        var sound = Toggle(world, pauseCard, "Sound", "SOUND", new Vector2(88f, 32f), isMusic: false);
+        sound.Binding = "IngameGui.sound_clicked";
+        sound.OnClick.AddListener(() => gui.sound_clicked(sound.Object));
+
+        var (helpPanel, helpCard) = Modal(world, hud.Root, "help_panel", "HOW TO PLAY", new Vector2(768f, 400f));
+        var helpTextNode = UiBuilder.Node(world, "Help Keys", helpCard, new Vector2(0.5f, 1f), new Vector2(0f, -88f), new Vector2(704f, 232f));
+        var helpText = UiBuilder.Label(helpTextNode, HelpLines(DesktopControls.HelpLine), 24f, Palette.Text, LabelAlignment.Left);
+        helpText.Wrap = true;
+        helpText.Overflow = LabelOverflow.Shrink;
+        var helpClose = UiBuilder.Button(world, "Close", helpCard, new Vector2(0.5f, 0f), new Vector2(0f, 32f), new Vector2(240f, 56f),
+            "CLOSE", "IngameGui.resume_help", gui.resume_help);
+
+        // The store's offers come with the store itself; the panel and its way back are here.
+        var (storePanel, storeCard) = Modal(world, hud.Root, "store_panel", "STORE", new Vector2(800f, 480f));
+        var storeClose = UiBuilder.Button(world, "Close", storeCard, new Vector2(1f, 1f), new Vector2(-24f, -24f), new Vector2(56f, 56f),
+            "X", "IngameGui.back_of_store_ingame", gui.back_of_store_ingame);
+
+        var (success, successCard) = Modal(world, hud.Root, "level_success_panel", "LEVEL COMPLETE", new Vector2(640f, 440f));
+        var coins = Stat(world, successCard, "game_end_total_coins", "COINS", -104f);
+        var time = Stat(world, successCard, "game_end_total_time", "TIME", -160f);
+        var kills = Stat(world, successCard, "game_end_enemies_killed", "KILLS", -216f);
+        var rank = Stat(world, successCard, "rank_number", "RANK", -272f);
+        var (fail, failCard) = Modal(world, hud.Root, "level_fail_panel", "LEVEL FAILED", new Vector2(560f, 320f));
+        UiBuilder.Label(UiBuilder.Node(world, "Try Again", failCard, new Vector2(0.5f, 1f), new Vector2(0f, -104f), new Vector2(480f, 40f)),
+            "You lost. Try again!", 26f, Palette.MutedText);
+
+        // Interface fields.
+        gui.EnemyWaveSystem = world.FindWithTag("wavesystem");
+        gui.Hit_Button = FindChild(hud.FightingControls, "AllinOne");
+        gui.dEFEND_bTN = hud.Defend.Object;
+        gui.MAinCamera = mainCamera ?? world.MainCamera?.Object;
+        gui.JoyStick_Obj_Outer = hud.StickRing;
+        gui.BossHealthBar = boss;
+        gui.boss_image_bar_to_fill = bossFill;
+        gui.vocals_sound = vocalsSound;
+        gui.Joy_stick = hud.StickRing;
+        gui.Joy_stick_handle = hud.StickKnob;
+        gui.ingame_panel = hud.IngamePanel;
+        gui.level_fail_panel = fail;
+        gui.level_success_panel = success;
+        gui.store_panel = storePanel;
+        gui.pause_panel = pausePanel;
+        gui.help_panel = helpPanel;
+        gui.controls = hud.Controls;
+        gui.intant_power_go = powerEffect;
+        gui.power_count = powerCount;
+        gui.medi_kit_count = medicCount;
+        gui.game_end_total_coins = coins;
+        gui.game_end_total_time = time;
+        gui.game_end_enemies_killed = kills;
+        gui.rank_number = rank;
+        gui.time_remain_text = clock;
+        gui.Butt_Kick_Text = buttKickCount;
+        gui.Joy_Stick = hud.StickArea;
+        gui.UI_Buttons_Game.Clear();
+        var fightingButtons = new List<Button>();
+        hud.FightingControls.GetComponentsInChildren(fightingButtons, includeHidden: true);
+        foreach (var b in fightingButtons) gui.UI_Buttons_Game.Add(b.Object);
+        store.gui_script = gui;
+
+        return new IngameHud(gui, store, levelClock, pause, help, medic, power, buttKick, medicCount, powerCount, buttKickCount,
+            clock, levelBar, boss, bossFill, powerEffect, pausePanel, resume, pauseHelp, music, sound, helpPanel, helpText, helpClose,
+            storePanel, storeClose, success, fail);
+    }
+
+    /// <summary>The one-line key list, one group a line.</summary>
+    public static string HelpLines(string helpLine) => helpLine.Replace("   ", "\n", StringComparison.Ordinal);
+
+    private static SceneObject? FindChild(SceneObject parent, string name)
+    {
+        var t = parent.Transform.Find(name);
+        return t?.Object;
+    }
+
+    private static Button CornerButton(World world, SceneObject parent, string name, string caption, Vector2 position, string binding, Action onClick)
+    {
+        var b = UiBuilder.Button(world, name, parent, new Vector2(1f, 1f), position, new Vector2(CornerButtonSize, CornerButtonSize), caption, binding, onClick,
+            color: Palette.Card.WithAlpha(0.85f));
+        return b;
+    }
+
+    private static (Button Button, Label Count) ItemButton(World world, SceneObject parent, string name, string caption, Vector2 position, Color accent,
+        string binding, Action onClick)
+    {
+        var o = UiBuilder.Node(world, name, parent, Vector2.Zero, position, new Vector2(ItemSize, ItemSize));
+        UiBuilder.Picture(o, accent.WithAlpha(0.42f), radius: 20f, touchable: true);
+        var b = o.AddComponent<Button>();
+        b.Binding = binding;
+        b.OnClick.AddListener(onClick);
+        var text = UiBuilder.Label(UiBuilder.Fill(world, name + " Caption", o, 4f), caption, 18f, Palette.ButtonText, LabelAlignment.Center, LabelFont.Display);
+        text.Outline = true;
+        text.OutlineColor = Color.FromHex(0x120F24, 0.7f);
+        var badge = UiBuilder.Node(world, name + " Count", o, new Vector2(1f, 1f), new Vector2(8f, 8f), new Vector2(BadgeSize, BadgeSize));
+        var disc = UiBuilder.Picture(badge, BadgeColour);
+        disc.Shape = PictureShape.Circle;
+        var count = UiBuilder.Label(UiBuilder.Fill(world, name + " Count Text", badge), "0", 18f, BadgeText, LabelAlignment.Center, LabelFont.Display);
+        return (b, count);
+    }
+
+    /// <summary>A full-screen dim that takes every touch, with a rounded card in the middle under a title.</summary>
+    private static (SceneObject Panel, SceneObject Card) Modal(World world, SceneObject parent, string name, string title, Vector2 size)
+    {
+        var panel = UiBuilder.Fill(world, name, parent);
+        panel.AddComponent<Panel>();
+        UiBuilder.Picture(panel, Dim, touchable: true);
+        var card = UiBuilder.Node(world, name + " Card", panel, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        UiBuilder.Picture(card, Palette.Card, radius: 24f, touchable: true);
+        // A bright strip along the top edge ties the cards to the street's neon.
+        UiBuilder.Picture(UiBuilder.Node(world, name + " Edge", card, new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(size.X - 64f, 4f)),
+            Palette.CardEdge, radius: 2f);
+        var heading = UiBuilder.Label(UiBuilder.Node(world, name + " Title", card, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(size.X - 48f, 56f)),
+            title, 40f, Palette.Title, LabelAlignment.Center, LabelFont.Display);
+        heading.Shadow = true;
+        panel.SetActive(false);
+        return (panel, card);
+    }
+
+    private static Label Stat(World world, SceneObject card, string name, string caption, float y)
+    {
+        var row = UiBuilder.Node(world, caption + " Row", card, new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(448f, 48f));
+        UiBuilder.Picture(row, Color.FromHex(0xFFFFFF, 0.06f), radius: 12f);
+        UiBuilder.Label(UiBuilder.Node(world, caption + " Caption", row, new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(200f, 40f)),
+            caption, 24f, Palette.MutedText, LabelAlignment.Left, LabelFont.Display);
+        return UiBuilder.Label(UiBuilder.Node(world, name, row, new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(200f, 40f)),
+            "", 28f, Palette.Text, LabelAlignment.Right, LabelFont.Display);
+    }
+
+    /// <summary>A music or sound toggle: its on and off faces are switched from the saved answer.</summary>
+    private static Button Toggle(World world, SceneObject card, string name, string caption, Vector2 position, bool isMusic)
+    {
+        var o = UiBuilder.Node(world, name, card, new Vector2(0.5f, 0f), position, new Vector2(160f, 64f));
+        UiBuilder.Picture(o, Palette.Card, radius: 14f, touchable: true);
+        var b = o.AddComponent<Button>();
+        var on = UiBuilder.Picture(UiBuilder.Fill(world, name + " On", o), Palette.Cyan.WithAlpha(0.85f), radius: 14f);
+        var off = UiBuilder.Picture(UiBuilder.Fill(world, name + " Off", o), Palette.MutedText.WithAlpha(0.45f), radius: 14f);
+        off.Object.SetActive(false);
+        UiBuilder.Label(UiBuilder.Fill(world, name + " Caption", o, 4f), caption, 24f, Palette.ButtonText, LabelAlignment.Center, LabelFont.Display);
+        var swap = o.AddComponent<sprite_switch>();
+        swap.ON = on;
+        swap.OFF = off;
+        swap.isMusic = isMusic;
+        return b;
+    }
+}
