@@ -42,7 +42,9 @@ internal sealed class GrabWorld
         GlobalAudioPlayer.ResetStatics();
         GameLayers.Define();
         World = GameTestWorld.Create();
-        World.Log.Sink = (level, line) => { if (level >= LogLevel.Error) Errors.Add(line); };
+        // The HUD's health bar is not part of this street; every other missing piece is a fault.
+        World.Log.Sink = (level, line) => { if (level >= LogLevel.Error && !line.StartsWith("No health bar")) Errors.Add(line); };
+        World.Resources.RegisterTemplate(new Template(EnemyActions.HitWhiteEffect, w => w.CreateObject("white-spark")));
         InputManager input = null!;
         SceneObject player = null!;
         UIJoystick stick = null!;
