@@ -11,6 +11,7 @@ public sealed partial class PlayerCombat
     private const float WallArrivalDistance = 0.2f;
 
     private readonly List<SceneObject> _wallScan = new();
+    private (Rigidbody Body, CapsuleCollider Capsule, bool WasKinematic, bool WasTrigger)? _crossingBody;
 
     /// <summary>True with at least two enemies, all facing away from the player's facing (all stand on one side).</summary>
     public bool Active_EnemiesMorethanONE(List<SceneObject> enemies)
@@ -74,6 +75,7 @@ public sealed partial class PlayerCombat
 
     private void StartWallWalk(EnemyAI ai)
     {
+        PassThrough(ai, true);
         ai.enableAI = false;
         ai.enemyState = UNITSTATE.WALK;
         ai.animator?.SetAnimatorTrigger("Move_Wall");
@@ -99,14 +101,39 @@ public sealed partial class PlayerCombat
         {
             GameLog.Missing(this, "No wall position set on ");
             // Nothing to walk to: give the enemy its AI back rather than leave it frozen.
+            PassThrough(ai, false);
             StartRoutine(nameof(Enable_Ai));
             return true;
         }
         var goal = anchor.Position;
         ai.Transform.Position = MathEx.MoveTowards(ai.Transform.Position, goal, speed * World.Clock.DeltaTime);
         if (Vector3.Distance(ai.Transform.Position, goal) > WallArrivalDistance) return false;
+        PassThrough(ai, false);
         StartRoutine(nameof(Enable_Ai));
         return true;
+    }
+
+    /// <summary>
+    /// While crossing, the enemy is carried by position and passes through the player: a solid body would only shove
+    /// him along the street ahead of it and never get round.
+    /// </summary>
+    private void PassThrough(EnemyAI ai, bool on)
+    {
+        if (on == _crossingBody.HasValue && (!on || _crossingBody!.Value.Body == ai.rb)) return;
+        if (on)
+        {
+            if (_crossingBody.HasValue) PassThrough(ai, false);
+            if (ai.rb == null || ai.capsule == null) return;
+            _crossingBody = (ai.rb, ai.capsule, ai.rb.IsKinematic, ai.capsule.IsTrigger);
+            ai.rb.Velocity = Vector3.Zero;
+            ai.rb.IsKinematic = true;
+            ai.capsule.IsTrigger = true;
+            return;
+        }
+        var (body, capsule, kinematic, trigger) = _crossingBody!.Value;
+        _crossingBody = null;
+        if (!body.IsDestroyed) body.IsKinematic = kinematic;
+        if (!capsule.IsDestroyed) capsule.IsTrigger = trigger;
     }
 
     private EnemyAI? NearEnemyThatMayCross()
@@ -115,6 +142,7 @@ public sealed partial class PlayerCombat
         if (Enemy_Near_Player != null && (ai == null || ai.isDead))
         {
             // Gone or dead on the way: nobody is crossing any more.
+            if (_crossingBody.HasValue) PassThrough(ai!, false);
             Enemy_Near_Player = null;
             Move_Towards_Front = Move_Towards_Back = false;
             return null;
