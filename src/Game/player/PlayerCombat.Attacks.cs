@@ -120,7 +120,8 @@ public sealed partial class PlayerCombat
             if (attackNum < KickCombo.Length - 1) QueueNext(punch: false, kick: true);
             return;
         }
-        // "GrabCombo", "GRABCOMBO" and "MAGICKICK" belong to the grab and magic-kick work; "runkick" to the power kill.
+        if (GrabAndMagicKickActions(action, press, grounded, state)) return;
+        // "runkick" belongs to the power kill.
         if (action == "runpunch" && press && grounded)
         {
             RunningAttack(RunningPunch, PunchAction);

@@ -206,6 +206,7 @@ public sealed partial class PlayerCombat : Behaviour, IDamagable<DamageObject>
         if (animator?.animator != null) isGrounded = animator.animator.GetBool("isGrounded");
         // A dead player neither blocks nor stands back up into DEFEND.
         if (!isDead) Defend(InputManager.defendKeyDown);
+        WallCrossingStep();
     }
 
     protected override void OnPhysicsStep()
