@@ -82,11 +82,27 @@ public static class LevelOneScene
         var hud = LevelHudBuilder.Build(world, health?.PlayerName ?? "", null);
         WireHud(world, hud);
         WireOutcome(world, hud);
+        var ingame = Hud.IngameHudBuilder.Build(world, hud, mainCamera?.Object);
+        var gui = hud.Root.GetComponent<IngameGui>();
+        if (gui != null)
+        {
+            gui.MAinCamera = mainCamera?.Object;
+            var anchor = rig.Transform.Find(CameraRig.MagicKickAnchorName);
+            if (anchor != null)
+            {
+                gui.SecondCamera = SideCameras.Create(world, anchor, out var left, out var right);
+                gui.Second_Cams_Left = left;
+                gui.SecondCams_Right = right;
+            }
+        }
+        world.Services.Set<IIngameAds>(new IngameAdsBridge(world));
+        var combat = player.GetComponent<PlayerCombat>();
+        if (combat != null) combat.speed = 3.5f; // wall crossing: a few units a second
 
         // Authored hidden: showing it spawns the first group, which the level start does when play begins.
         var startX = street.StartCollider.Transform.Position.X;
         var endX = street.EndCollider.Transform.Position.X;
-        Waves.WaveSystemBuilder.Create(world, rig, street.PlayerSpawn + new Vector3(-2.5f, 0f, 0f), startX, endX, null);
+        Waves.WaveSystemBuilder.Create(world, rig, street.PlayerSpawn + new Vector3(-2.5f, 0f, 0f), startX, endX, ingame.LevelCompleteBar);
         world.CreateObject("Enemy Spawner").AddComponent<ScriptedEnemySpawner>().Templates.AddRange(EnemyTemplates.All);
     }
 
@@ -101,7 +117,7 @@ public static class LevelOneScene
         manager.fade_image = fade;
 
         // The enemy bar: name and hit points of the enemy last hit, top centre.
-        var barRoot = Interface.UiBuilder.Node(world, "Enemy Health", hud.Canvas, new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(360f, 44f));
+        var barRoot = Interface.UiBuilder.Node(world, "Enemy Health", hud.Canvas, new Vector2(0.5f, 1f), new Vector2(0f, -112f), new Vector2(360f, 44f));
         var bar = Interface.UiBuilder.Node(world, "EnemyHealthBar", barRoot, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(360f, 18f));
         Interface.UiBuilder.Picture(bar, Interface.Palette.Card, radius: 9f);
         var fill = Interface.UiBuilder.Fill(world, "Fill", bar, 3f);

@@ -299,6 +299,9 @@ public sealed unsafe class DesktopFonts : IDisposable
         atlas.Dirty = false;
         if (atlas.Loaded)
         {
+            // Quads already queued this frame still point at the old texture; draw them before it goes,
+            // or a new texture reusing its id would show them with the wrong glyphs.
+            Rlgl.DrawRenderBatchActive();
             Raylib.UnloadFont(atlas.Font);
             atlas.Loaded = false;
         }

@@ -20,7 +20,7 @@ internal static class PlayerHudLinks
     /// <summary>Runs once before the first frame.</summary>
     public static void CopyFromInterface(PlayerCombat combat, Behaviour gui)
     {
-        combat.MainCamera = Read<SceneObject>(gui, "MainCamera") ?? combat.MainCamera;
+        combat.MainCamera = Read<SceneObject>(gui, "MAinCamera") ?? combat.MainCamera;
         combat.SecondCamera = Read<SceneObject>(gui, "SecondCamera") ?? combat.SecondCamera;
         combat.Second_Cams_Left = Read<SceneObject[]>(gui, "Second_Cams_Left") ?? combat.Second_Cams_Left;
         combat.SecondCams_Right = Read<SceneObject[]>(gui, "SecondCams_Right") ?? combat.SecondCams_Right;
