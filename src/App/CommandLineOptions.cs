@@ -17,6 +17,7 @@ public sealed class CommandLineOptions
     public bool Help { get; private set; }
     public bool Autoplay { get; private set; }
     public int? Level { get; private set; }
+    public bool NoWaves { get; private set; }
 
     public const string Usage = """
         Brawl Street - a street fighting game.
@@ -33,6 +34,7 @@ public sealed class CommandLineOptions
           --screenshot FILE   write a PNG of the last frame (window runs only)
           --dump FILE         write the game state as JSON when the run ends
           --level N           start straight in the level scene "1" at level N (with --scene, only sets the level)
+          --no-waves          the level's enemy waves do not start (fights set up with the spawn verb)
           --autoplay          let the bot play the level (not available yet)
           --help              show this text
 
@@ -72,6 +74,7 @@ public sealed class CommandLineOptions
                     o.Level = ParseInt(a, Value());
                     if (o.Level < 1) throw new CommandLineException("option --level needs a level number of at least 1");
                     break;
+                case "--no-waves": o.NoWaves = true; break;
                 case "--autoplay": o.Autoplay = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 default:

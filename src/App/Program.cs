@@ -51,6 +51,7 @@ public static class Program
         var sections = new DumpSections();
         world.Services.Set(sections);
         GameContent.Install(world);
+        if (options.NoWaves) world.Services.Set(new BrawlStreet.Content.Scenes.LevelOptions { HoldWaves = true });
         // The house adverts live for the whole run; the start-up's consent step initialises them.
         BrawlStreet.Content.Ads.AdPanels.Build(world);
         GameDumpSections.Install(world, sections);

@@ -102,7 +102,9 @@ public static class LevelOneScene
         // Authored hidden: showing it spawns the first group, which the level start does when play begins.
         var startX = street.StartCollider.Transform.Position.X;
         var endX = street.EndCollider.Transform.Position.X;
-        Waves.WaveSystemBuilder.Create(world, rig, street.PlayerSpawn + new Vector3(-2.5f, 0f, 0f), startX, endX, ingame.LevelCompleteBar);
+        var waves = Waves.WaveSystemBuilder.Create(world, rig, street.PlayerSpawn + new Vector3(-2.5f, 0f, 0f), startX, endX, ingame.LevelCompleteBar);
+        if (world.Services.Get<LevelOptions>() is not { HoldWaves: true })
+            world.CreateObject("Wave Starter").AddComponent<WaveStarter>().waveSystem = waves.Object;
         world.CreateObject("Enemy Spawner").AddComponent<ScriptedEnemySpawner>().Templates.AddRange(EnemyTemplates.All);
     }
 

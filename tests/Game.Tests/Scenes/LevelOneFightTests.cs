@@ -22,6 +22,7 @@ public sealed class LevelOneFightTests
         GameManager1.ResetStatics();
         var w = GameTestWorld.Create();
         GameContent.Install(w);
+        w.Services.Set(new BrawlStreet.Content.Scenes.LevelOptions { HoldWaves = true });
         w.ActivateScene("1");
         // The in-game interface arrives with the level work; until then a probe hears the outcome.
         var outcome = w.FindWithTag("ingamegui")!.AddComponent<Outcome>();

@@ -23,6 +23,7 @@ public sealed class LevelOneSceneTests
         GameManager1.ResetStatics();
         var w = GameTestWorld.Create();
         GameContent.Install(w);
+        w.Services.Set(new BrawlStreet.Content.Scenes.LevelOptions { HoldWaves = true });
         w.ActivateScene("1");
         w.Frames(30);
         var player = w.FindWithTag("Player");

@@ -25,6 +25,7 @@ public sealed class WaveSceneTests
         var w = GameTestWorld.Create();
         GameContent.Install(w);
         game_data.GetInstance(w).level_no = level;
+        w.Services.Set(new BrawlStreet.Content.Scenes.LevelOptions { HoldWaves = true });
         w.ActivateScene("1");
         var outcome = w.FindWithTag("ingamegui")!.AddComponent<Outcome>();
         var rig = w.FindWithTag(CameraRig.RigTag)!;
