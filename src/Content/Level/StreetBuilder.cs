@@ -100,8 +100,9 @@ public static class StreetBuilder
         var front = Wall(world, root, FrontColliderName, environment, new Vector3(midX, 3f, FrontEdgeZ + 0.5f), new Vector3(Length + 2f, 6f, 1f));
 
         var arrival = world.CreateObject(ArrivalPointName, root.Transform);
-        arrival.Transform.Position = new Vector3(StartX - 8f, 0f, 0f);
-        var startingWall = Wall(world, root, StartingColliderName, environment, new Vector3(StartX - 5.5f, 3f, depthMid), new Vector3(1f, 6f, wallDepth));
+        // Far enough from the start wall that the enemies' spawn points beside the camera lie inside the street.
+        arrival.Transform.Position = new Vector3(StartX - 14f, 0f, 0f);
+        var startingWall = Wall(world, root, StartingColliderName, environment, new Vector3(StartX - 1.5f, 3f, depthMid), new Vector3(1f, 6f, wallDepth));
         startingWall.SetActive(false);
 
         var area = world.CreateObject(AreaColliderName, root.Transform);
@@ -111,7 +112,7 @@ public static class StreetBuilder
         areaBox.IsTrigger = true;
 
         return new StreetObjects(root, ground, start, end, back, front, startingWall, area, arrival,
-            LevelStartPosition: new Vector3(StartX - 2f, 0f, 0f));
+            LevelStartPosition: new Vector3(StartX - 3f, 0f, 0f));
     }
 
     private static SceneObject Wall(World world, SceneObject root, string name, int layer, Vector3 centre, Vector3 size)

@@ -219,6 +219,23 @@ public sealed partial class EnemyWave_System : Behaviour
         }
         SetController(enemy, EnemyControllerOnlyRunAnimator);
         RunEnemy = true;
+        SetGhost(enemy, true);
+    }
+
+    // The runner passes through the player instead of shoving him (and the camera, and its own goal) down the street.
+    private SceneObject? _ghost;
+
+    private void SetGhost(SceneObject? enemy, bool ghost)
+    {
+        if (!ghost && _ghost == null) return;
+        if (ghost && _ghost != null && _ghost != enemy) SetGhost(_ghost, false);
+        var target = ghost ? enemy : _ghost;
+        _ghost = ghost ? enemy : null;
+        if (target == null || !target.IsAlive) return;
+        var body = target.GetComponent<Rigidbody>();
+        if (body != null) body.IsKinematic = ghost;
+        var capsule = target.GetComponent<CapsuleCollider>();
+        if (capsule != null) capsule.IsTrigger = ghost;
     }
 
     /// <summary>The current layout's own kinds, when it names any.</summary>
@@ -243,7 +260,11 @@ public sealed partial class EnemyWave_System : Behaviour
 
     protected override void OnFrame()
     {
-        if (!RunEnemy) return;
+        if (!RunEnemy)
+        {
+            SetGhost(null, false); // cut short by a hit, or the runner is gone
+            return;
+        }
         var enemy = obj_Enemy;
         var ai = enemy?.GetComponent<EnemyAI>();
         if (enemy == null || !enemy.IsAlive || (ai != null && ai.isDead))
@@ -268,6 +289,7 @@ public sealed partial class EnemyWave_System : Behaviour
     private void ArriveRunIn(SceneObject enemy, EnemyAI? ai)
     {
         RunEnemy = false;
+        SetGhost(null, false);
         SetController(enemy, EnemyControllerAnimator);
         if (ai != null) ai.enableAI = true;
     }
