@@ -224,16 +224,22 @@ public class PointerRoutingTests
         f.Ui.RoutePointer();
         for (int i = 0; i < 20; i++) { input.SetPointer(f.Ui.CanvasToScreen(new Vector2(250 + i, 250)), true); f.Ui.RoutePointer(); }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++)
+        void Drag()
         {
-            input.SetPointer(f.Ui.CanvasToScreen(new Vector2(250 + (i % 40), 250 - (i % 30))), true);
-            f.Ui.RoutePointer();
+            for (int i = 0; i < 200; i++)
+            {
+                input.SetPointer(f.Ui.CanvasToScreen(new Vector2(250 + (i % 40), 250 - (i % 30))), true);
+                f.Ui.RoutePointer();
+            }
         }
+        // The first pass lets the runtime finish compiling the loop; only the second is measured.
+        Drag();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Drag();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
-        Assert.True(ring.GetComponent<CountingHandler>()!.Drags >= 200);
+        Assert.True(ring.GetComponent<CountingHandler>()!.Drags >= 400);
         _ = knob;
     }
 
