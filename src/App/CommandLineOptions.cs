@@ -35,7 +35,7 @@ public sealed class CommandLineOptions
           --dump FILE         write the game state as JSON when the run ends
           --level N           start straight in the level scene "1" at level N (with --scene, only sets the level)
           --no-waves          the level's enemy waves do not start (fights set up with the spawn verb)
-          --autoplay          let the bot play the level (not available yet)
+          --autoplay          let the bot play the level; exits 0 on a win, 3 on a loss or after 10 minutes
           --help              show this text
 
         Script verbs: wait SECONDS | frames N | click BINDING [ARG] | click-name NAME | tap X Y |
@@ -83,8 +83,8 @@ public sealed class CommandLineOptions
         }
         if (o.Headless && o.ScreenshotPath != null)
             throw new CommandLineException("--screenshot needs a window; leave out --headless");
-        if (o.Autoplay)
-            throw new CommandLineException("--autoplay is not available yet: the bot arrives with the level work");
+        if (o.Autoplay && o.ScriptPath != null)
+            throw new CommandLineException("--autoplay and --script both drive the player; choose one");
         return o;
     }
 

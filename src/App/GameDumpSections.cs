@@ -13,6 +13,51 @@ internal static class GameDumpSections
         sections.Set("game_data", w => WriteGameData(w, world));
         sections.Set("enemies", w => WriteEnemies(w, world));
         sections.Set("outcome", w => WriteOutcome(w));
+        sections.Set("level", w => WriteLevel(w, world));
+    }
+
+    // Values that do not exist in this scene (no wave system, no in-game interface yet) are written as null.
+    private static void WriteLevel(Utf8JsonWriter w, World world)
+    {
+        var data = game_data.Existing(world);
+        var waves = world.FindObjectOfType<EnemyWave_System>();
+        var gui = world.FindObjectOfType<IngameGui>();
+        var manager = world.FindObjectOfType<GameManager>();
+        w.WriteStartObject();
+        if (data != null) w.WriteNumber("level_no", data.level_no); else w.WriteNull("level_no");
+        if (waves != null)
+        {
+            w.WriteNumber("layout", waves.current_LevelNumber);
+            w.WriteNumber("currentWave", waves.currentWave);
+            w.WriteNumber("totalEnemiesLeft_IN_Wave", waves.totalEnemiesLeft_IN_Wave);
+            w.WriteNumber("totalEnemies_Left_InLevel", waves.totalEnemies_Left_InLevel);
+        }
+        else
+        {
+            w.WriteNull("layout");
+            w.WriteNull("currentWave");
+            w.WriteNull("totalEnemiesLeft_IN_Wave");
+            w.WriteNull("totalEnemies_Left_InLevel");
+        }
+        w.WriteNumber("total_enemies_killed", GameManager.total_enemies_killed);
+        w.WriteBoolean("waves_completed", GameManager.waves_completed);
+        w.WriteBoolean("game_ended", GameManager.is_game_ended);
+        // The status means something only once the level has ended: "won" or "lost".
+        bool? won = !GameManager.is_game_ended ? null
+            : gui != null && gui.game_ended_bool ? gui.game_status
+            : manager?.is_game_status;
+        if (won is bool b) w.WriteString("game_status", b ? "won" : "lost"); else w.WriteNull("game_status");
+        if (gui != null)
+        {
+            w.WriteNumber("level_coins", gui.level_coins);
+            w.WriteNumber("time_remain", Math.Round(gui.time_remain, 3));
+        }
+        else
+        {
+            w.WriteNull("level_coins");
+            w.WriteNull("time_remain");
+        }
+        w.WriteEndObject();
     }
 
     private static void WriteEnemies(Utf8JsonWriter w, World world)

@@ -35,7 +35,8 @@ public static class Program
             Console.Error.WriteLine($"BrawlStreet: unknown scene '{scene}' (scenes: {string.Join(", ", world.Scenes.Names)})");
             return BadInput;
         }
-        return options.Headless ? RunHeadless(world, options, script, scene) : WindowRun.Run(world, options, script, scene);
+        if (options.Headless) return RunHeadless(world, options, script, scene);
+        return options.Autoplay ? Bot.BotWindowRun.Run(world, options, scene) : WindowRun.Run(world, options, script, scene);
     }
 
     /// <summary>A world with the saved-key store, the content and the options applied.</summary>
@@ -64,11 +65,16 @@ public static class Program
         var host = new HeadlessHost(world);
         world.ActivateScene(scene);
         var runner = script == null ? null : new ScriptRunner(script, Path.GetFileName(options.ScriptPath!), screenshot: null);
-        // Headless without a script or a frame count runs a minute of game, so it always ends.
-        long? frames = options.Frames ?? (runner == null ? 3600 : null);
-        int exit = host.Run(frames, runner == null ? null : runner.BeforeStep);
+        var bot = options.Autoplay ? new Bot.Bot() : null;
+        // Headless without a script, the bot or a frame count runs a minute of game, so it always ends.
+        long? frames = options.Frames ?? (runner == null && bot == null ? 3600 : null);
+        int exit = host.Run(frames, BeforeStep(runner, bot));
         return Finish(world, options, runner, exit);
     }
+
+    /// <summary>What runs before every frame: the script or the bot (never both; the options refuse that).</summary>
+    internal static Func<World, bool>? BeforeStep(ScriptRunner? runner, Bot.Bot? bot) =>
+        bot != null ? bot.BeforeStep : runner == null ? null : runner.BeforeStep;
 
     internal static int Finish(World world, CommandLineOptions options, ScriptRunner? runner, int exit)
     {

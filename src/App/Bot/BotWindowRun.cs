@@ -1,0 +1,22 @@
+using BrawlStreet.Engine;
+using BrawlStreet.Engine.Desktop;
+
+namespace BrawlStreet.App.Bot;
+
+/// <summary>The window run with the bot at the controls, so a person can watch it play.</summary>
+internal static class BotWindowRun
+{
+    public static int Run(World world, CommandLineOptions options, string scene)
+    {
+        var host = new DesktopHost(world, new DesktopHostOptions
+        {
+            MaxFrames = options.Frames is long f ? (int)Math.Min(f, int.MaxValue) : null,
+            ScreenshotPath = options.ScreenshotPath,
+        });
+        DesktopSetup.Install(host, world);
+        world.ActivateScene(scene);
+        var bot = new Bot();
+        int exit = host.Run(bot.BeforeStep);
+        return Program.Finish(world, options, runner: null, exit);
+    }
+}
