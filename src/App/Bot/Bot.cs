@@ -28,8 +28,11 @@ public sealed class Bot
 
     /// <summary>Test hook: a bot that only stands still, to check the loss path.</summary>
     internal static BotStyle ForcedStyle = BotStyle.Play;
+    /// <summary>Test hook: a shorter time-out.</summary>
+    internal static long? ForcedTimeOutFrames;
 
     private readonly BotStyle _style;
+    private readonly long _timeOutFrames;
     private readonly List<SceneObject> _enemies = new();
     private IAutomationInput? _input;
     private long _frames;
@@ -45,7 +48,19 @@ public sealed class Bot
 
     public Bot() : this(ForcedStyle) { }
 
-    public Bot(BotStyle style) => _style = style;
+    public Bot(BotStyle style) : this(style, ForcedTimeOutFrames ?? TimeOutFrames) { }
+
+    public Bot(BotStyle style, long timeOutFrames)
+    {
+        _style = style;
+        _timeOutFrames = timeOutFrames;
+    }
+
+    internal static void ResetStatics()
+    {
+        ForcedStyle = BotStyle.Play;
+        ForcedTimeOutFrames = null;
+    }
 
     /// <summary>The line explaining why the run ended, once it has.</summary>
     public string? EndLine { get; private set; }
@@ -64,10 +79,10 @@ public sealed class Bot
             _endFrames = FramesAfterEnd;
             return true;
         }
-        if (_frames > TimeOutFrames)
+        if (_frames > _timeOutFrames)
         {
             Release();
-            EndLine = $"the bot gave up: the level did not end in {TimeOutFrames / FramesPerSecond} s of game time";
+            EndLine = $"the bot gave up: the level did not end in {_timeOutFrames / FramesPerSecond} s of game time";
             Console.Error.WriteLine("BrawlStreet: " + EndLine);
             world.Application.Quit(LossExitCode);
             return false;

@@ -1,0 +1,91 @@
+using System.Text.Json;
+using BrawlStreet.App;
+using BrawlStreet.App.Bot;
+
+namespace BrawlStreet.Engine.Tests.App;
+
+/// <summary>Whole headless runs of the level with the bot at the controls.</summary>
+[Collection("console")]
+public sealed class BotTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "brawl-bot-" + Guid.NewGuid().ToString("N"));
+
+    public BotTests()
+    {
+        Directory.CreateDirectory(_dir);
+        Bot.ResetStatics();
+    }
+
+    public void Dispose()
+    {
+        Bot.ResetStatics();
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+
+    private (int Code, string Err, JsonElement Dump) Run(params string[] extra)
+    {
+        var dump = Path.Combine(_dir, "d.json");
+        var args = new[] { "--headless", "--data-dir", Path.Combine(_dir, "data"), "--autoplay", "--dump", dump }.Concat(extra).ToArray();
+        var err = new StringWriter();
+        var oldErr = Console.Error;
+        Console.SetError(err);
+        int code;
+        try { code = Program.Main(args); }
+        finally { Console.SetError(oldErr); }
+        using var doc = JsonDocument.Parse(File.ReadAllText(dump));
+        return (code, err.ToString(), doc.RootElement.Clone());
+    }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(1, 2)]
+    [InlineData(4, 7)]
+    public void The_bot_wins_the_level_and_leaves_with_0(int level, int seed)
+    {
+        var (code, err, dump) = Run("--level", level.ToString(), "--seed", seed.ToString());
+        Assert.True(code == 0, err);
+        var l = dump.GetProperty("level");
+        Assert.Equal(level, l.GetProperty("level_no").GetInt32());
+        Assert.Equal(level, l.GetProperty("layout").GetInt32());
+        Assert.True(l.GetProperty("game_ended").GetBoolean());
+        Assert.Equal("won", l.GetProperty("game_status").GetString());
+        Assert.Equal(0, l.GetProperty("totalEnemies_Left_InLevel").GetInt32());
+        Assert.True(l.GetProperty("total_enemies_killed").GetInt32() > 0);
+        Assert.Contains("level_success_panel", dump.GetProperty("ui").GetProperty("panels").EnumerateArray().Select(p => p.GetString()));
+        Assert.True(dump.GetProperty("player").GetProperty("hp").GetInt32() > 0);
+        // Ten minutes is the bot's limit; a win comes well inside it.
+        Assert.True(dump.GetProperty("time").GetDouble() < 600);
+    }
+
+    [Fact]
+    public void A_bot_that_stands_still_loses_and_leaves_with_3()
+    {
+        Bot.ForcedStyle = BotStyle.Idle;
+        var (code, err, dump) = Run("--level", "3", "--seed", "5");
+        Assert.True(code == 3, err);
+        var l = dump.GetProperty("level");
+        Assert.True(l.GetProperty("game_ended").GetBoolean());
+        Assert.Equal("lost", l.GetProperty("game_status").GetString());
+        Assert.Equal(0, dump.GetProperty("player").GetProperty("hp").GetInt32());
+        Assert.Contains("level_fail_panel", dump.GetProperty("ui").GetProperty("panels").EnumerateArray().Select(p => p.GetString()));
+    }
+
+    [Fact]
+    public void A_level_that_never_ends_times_out_with_3_and_one_clear_line()
+    {
+        Bot.ForcedTimeOutFrames = 300;
+        var (code, err, dump) = Run("--level", "1", "--seed", "1", "--no-waves");
+        Assert.Equal(3, code);
+        Assert.Equal("BrawlStreet: the bot gave up: the level did not end in 5 s of game time", err.Trim());
+        var l = dump.GetProperty("level");
+        Assert.False(l.GetProperty("game_ended").GetBoolean());
+        Assert.Equal(JsonValueKind.Null, l.GetProperty("game_status").ValueKind);
+    }
+
+    [Fact]
+    public void The_bot_and_a_script_cannot_both_drive_the_player()
+    {
+        var e = Assert.Throws<CommandLineException>(() => CommandLineOptions.Parse(new[] { "--autoplay", "--script", "s.txt" }));
+        Assert.Equal("--autoplay and --script both drive the player; choose one", e.Message);
+    }
+}
