@@ -11,7 +11,7 @@ public class CommandLineTests
     [InlineData(new[] { "--seed" }, "option --seed needs a value")]
     [InlineData(new[] { "--script", "--headless" }, "option --script needs a value")]
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "--screenshot needs a window")]
-    [InlineData(new[] { "--autoplay" }, "--autoplay is not available yet")]
+    [InlineData(new[] { "--autoplay", "--script", "s.txt" }, "--autoplay and --script both drive the player; choose one")]
     [InlineData(new[] { "stray" }, "unexpected argument 'stray'")]
     [InlineData(new[] { "--level", "0" }, "option --level needs a level number of at least 1")]
     [InlineData(new[] { "--level", "two" }, "option --level needs a whole number, not 'two'")]
