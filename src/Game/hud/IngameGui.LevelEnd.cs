@@ -60,7 +60,7 @@ public sealed partial class IngameGui
         {
             if (u == 9) keys.SetInt(SavedKeyTable.Intant_Power_Kill, keys.GetInt(SavedKeyTable.Intant_Power_Kill) + PowerPacksForLevelNine);
             // The completion report lives on the panel; without it scoring simply goes on.
-            level_success_panel?.SendMessage("push_level_complete_data", level_no, requireReceiver: false);
+            level_success_panel?.GetComponent<ILevelCompleteReport>()?.push_level_complete_data(level_no);
             level_coins = 5 * level_no + 15;
             keys.SetInt(SavedKeyTable.levels_unlocked, u + 1);
         }
