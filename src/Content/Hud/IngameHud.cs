@@ -6,7 +6,8 @@ namespace BrawlStreet.Content.Hud;
 /// <summary>
 /// What <see cref="IngameHudBuilder"/> added to the level HUD: the interface components, the always-shown buttons,
 /// the item buttons and their count badges, the clock, the bars and the panels (all panels start hidden).
-/// <see cref="LevelCompleteBar"/> is the wave system's <c>Level_Complete_Bar</c>.
+/// <see cref="LevelCompleteBar"/> is the wave system's <c>Level_Complete_Bar</c>; <see cref="LevelEnd"/> holds the
+/// buttons of the level-end panels.
 /// </summary>
 public sealed record IngameHud(
     IngameGui Gui,
@@ -36,4 +37,12 @@ public sealed record IngameHud(
     SceneObject StorePanel,
     Button StoreClose,
     SceneObject LevelSuccessPanel,
-    SceneObject LevelFailPanel);
+    SceneObject LevelFailPanel,
+    LevelEndButtons LevelEnd,
+    SceneObject RateUsCheckPanel,
+    SceneObject RateUsPanel,
+    SceneObject ShareUsPanel,
+    SceneObject DoubledPanel,
+    Label DoubleCoinsText,
+    SceneObject ShareAddedCoins,
+    SceneObject RankRewardPanel);

@@ -117,14 +117,74 @@ public static class IngameHudBuilder
         var storeClose = UiBuilder.Button(world, "Close", storeCard, new Vector2(1f, 1f), new Vector2(-24f, -24f), new Vector2(56f, 56f),
             "X", "IngameGui.back_of_store_ingame", gui.back_of_store_ingame);
 
-        var (success, successCard) = Modal(world, hud.Root, "level_success_panel", "LEVEL COMPLETE", new Vector2(640f, 440f));
+        var (success, successCard) = Modal(world, hud.Root, "level_success_panel", "LEVEL COMPLETE", new Vector2(640f, 520f));
         var coins = Stat(world, successCard, "game_end_total_coins", "COINS", -104f);
         var time = Stat(world, successCard, "game_end_total_time", "TIME", -160f);
         var kills = Stat(world, successCard, "game_end_enemies_killed", "KILLS", -216f);
         var rank = Stat(world, successCard, "rank_number", "RANK", -272f);
+        var rankCheck = success.AddComponent<RankCheckOnShow>();
+        rankCheck.gui = gui;
+        // Follow-ups above the ways out: a video doubles the coins, a share adds a bonus.
+        var doubleCoins = UiBuilder.Button(world, "Double Coins", successCard, new Vector2(0.5f, 0f), new Vector2(-124f, 112f), new Vector2(232f, 56f),
+            "DOUBLE COINS", "reward_video_interface.double_coins_pressed", () => { }, color: Palette.Teal);
+        var doubler = doubleCoins.Object.AddComponent<reward_video_interface>();
+        doubler.is_double_coins = true;
+        doubleCoins.OnClick.AddListener(doubler.double_coins_pressed);
+        var share = UiBuilder.Button(world, "Share", successCard, new Vector2(0.5f, 0f), new Vector2(124f, 112f), new Vector2(232f, 56f),
+            "SHARE +100", "IngameGui.share_game", gui.share_game, color: Palette.Teal);
+        var home = UiBuilder.Button(world, "Home", successCard, new Vector2(0.5f, 0f), new Vector2(-200f, 32f), new Vector2(176f, 64f),
+            "HOME", "IngameGui.home_btn_pressed", gui.home_btn_pressed);
+        var restart = UiBuilder.Button(world, "Restart", successCard, new Vector2(0.5f, 0f), new Vector2(0f, 32f), new Vector2(176f, 64f),
+            "RESTART", "IngameGui.restart_btn_pressed", gui.restart_btn_pressed);
+        var next = UiBuilder.Button(world, "Next", successCard, new Vector2(0.5f, 0f), new Vector2(200f, 32f), new Vector2(176f, 64f),
+            "NEXT", "IngameGui.next_btn_pressed", gui.next_btn_pressed);
+
         var (fail, failCard) = Modal(world, hud.Root, "level_fail_panel", "LEVEL FAILED", new Vector2(560f, 320f));
         UiBuilder.Label(UiBuilder.Node(world, "Try Again", failCard, new Vector2(0.5f, 1f), new Vector2(0f, -104f), new Vector2(480f, 40f)),
             "You lost. Try again!", 26f, Palette.MutedText);
+        var failHome = UiBuilder.Button(world, "Home", failCard, new Vector2(0.5f, 0f), new Vector2(-116f, 32f), new Vector2(200f, 64f),
+            "HOME", "IngameGui.home_btn_pressed", gui.home_btn_pressed);
+        var failRestart = UiBuilder.Button(world, "Restart", failCard, new Vector2(0.5f, 0f), new Vector2(116f, 32f), new Vector2(200f, 64f),
+            "RESTART", "IngameGui.restart_btn_pressed", gui.restart_btn_pressed);
+
+        // Small cards over the complete panel, each closed by its own buttons.
+        var (rateCheck, rateCheckCard) = Modal(world, hud.Root, "rate_us_check_panel", "ENJOYING IT?", new Vector2(560f, 280f));
+        Line(world, rateCheckCard, "Do you enjoy the game?");
+        var yes = UiBuilder.Button(world, "Yes", rateCheckCard, new Vector2(0.5f, 0f), new Vector2(-116f, 32f), new Vector2(200f, 64f),
+            "YES", "IngameGui.yes_or_no", () => gui.yes_or_no(1), argument: "1");
+        var no = UiBuilder.Button(world, "No", rateCheckCard, new Vector2(0.5f, 0f), new Vector2(116f, 32f), new Vector2(200f, 64f),
+            "NO", "IngameGui.yes_or_no", () => gui.yes_or_no(0), argument: "0", color: Palette.Teal);
+
+        var (ratePanel, rateCard) = Modal(world, hud.Root, "rate_us_panel", "RATE US", new Vector2(560f, 280f));
+        Line(world, rateCard, "A few stars help a lot!");
+        var rate = UiBuilder.Button(world, "Rate", rateCard, new Vector2(0.5f, 0f), new Vector2(-116f, 32f), new Vector2(200f, 64f),
+            "RATE", "IngameGui.rate_us_pressed", gui.rate_us_pressed);
+        var rateClose = UiBuilder.Button(world, "Close", rateCard, new Vector2(0.5f, 0f), new Vector2(116f, 32f), new Vector2(200f, 64f),
+            "LATER", "IngameGui.rate_us_clossed", gui.rate_us_clossed, color: Palette.Teal);
+
+        var (sharePanel, shareCard) = Modal(world, hud.Root, "share_us_panel", "SHARE", new Vector2(560f, 280f));
+        Line(world, shareCard, "Share the game and get 100 coins");
+        var shareAgain = UiBuilder.Button(world, "Share", shareCard, new Vector2(0.5f, 0f), new Vector2(-116f, 32f), new Vector2(200f, 64f),
+            "SHARE", "IngameGui.share_game", gui.share_game);
+        var shareClose = UiBuilder.Button(world, "Close", shareCard, new Vector2(0.5f, 0f), new Vector2(116f, 32f), new Vector2(200f, 64f),
+            "CLOSE", "IngameGui.share_close_btn", gui.share_close_btn, color: Palette.Teal);
+
+        var (doubled, doubledCard) = Modal(world, hud.Root, "doubled_panel", "COINS DOUBLED", new Vector2(560f, 300f));
+        Line(world, doubledCard, "Your coins are doubled now");
+        var doubledCoins = UiBuilder.Label(UiBuilder.Node(world, "double_coins_text", doubledCard, new Vector2(0.5f, 1f), new Vector2(0f, -144f), new Vector2(480f, 48f)),
+            "", 36f, Palette.Title, LabelAlignment.Center, LabelFont.Display);
+        var doubledOk = UiBuilder.Button(world, "OK", doubledCard, new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(200f, 64f),
+            "OK", "IngameGui.ok_pressed_doubled", gui.ok_pressed_doubled);
+
+        var (shareAdded, shareAddedCard) = Modal(world, hud.Root, "share_added_coins", "+100 COINS", new Vector2(560f, 260f));
+        Line(world, shareAddedCard, "Coins are added to your total coins");
+        var shareAddedOk = UiBuilder.Button(world, "OK", shareAddedCard, new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(200f, 64f),
+            "OK", "IngameGui.ok_pressed_share_added_coins", gui.ok_pressed_share_added_coins);
+
+        var (rankReward, rankRewardCard) = Modal(world, hud.Root, "rank_reward_show_panel", "RANK UP!", new Vector2(560f, 260f));
+        Line(world, rankRewardCard, "You reached a new rank");
+        var rankBack = UiBuilder.Button(world, "Back", rankRewardCard, new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(200f, 64f),
+            "BACK", "IngameGui.rank_reward_show_back", gui.rank_reward_show_back);
 
         // Interface fields.
         gui.EnemyWaveSystem = world.FindWithTag("wavesystem");
@@ -151,6 +211,13 @@ public static class IngameHudBuilder
         gui.game_end_total_time = time;
         gui.game_end_enemies_killed = kills;
         gui.rank_number = rank;
+        gui.rate_us_check_panel = rateCheck;
+        gui.rate_us_panel = ratePanel;
+        gui.share_us_panel = sharePanel;
+        gui.doubled_panel = doubled;
+        gui.share_added_coins = shareAdded;
+        gui.rank_reward_show_panel = rankReward;
+        gui.double_coins_text = doubledCoins;
         gui.time_remain_text = clock;
         gui.Butt_Kick_Text = buttKickCount;
         gui.Joy_Stick = hud.StickArea;
@@ -162,7 +229,10 @@ public static class IngameHudBuilder
 
         return new IngameHud(gui, store, levelClock, pause, help, medic, power, buttKick, medicCount, powerCount, buttKickCount,
             clock, levelBar, boss, bossFill, powerEffect, pausePanel, resume, pauseHelp, music, sound, helpPanel, helpText, helpClose,
-            storePanel, storeClose, success, fail);
+            storePanel, storeClose, success, fail,
+            new LevelEndButtons(doubleCoins, doubler, share, home, restart, next, failHome, failRestart, yes, no, rate, rateClose,
+                shareAgain, shareClose, doubledOk, shareAddedOk, rankBack),
+            rateCheck, ratePanel, sharePanel, doubled, doubledCoins, shareAdded, rankReward);
     }
 
     /// <summary>The one-line key list, one group a line.</summary>
@@ -216,6 +286,10 @@ public static class IngameHudBuilder
         panel.SetActive(false);
         return (panel, card);
     }
+
+    private static void Line(World world, SceneObject card, string text) =>
+        UiBuilder.Label(UiBuilder.Node(world, "Message", card, new Vector2(0.5f, 1f), new Vector2(0f, -92f), new Vector2(496f, 40f)),
+            text, 26f, Palette.MutedText);
 
     private static Label Stat(World world, SceneObject card, string name, string caption, float y)
     {
