@@ -13,6 +13,8 @@ internal static class GameTestWorld
         HealthSystem.ResetStatics();
         GlobalGameSettings.ResetStatics();
         GameManager.ResetStatics();
+        LevelExitRoute.ResetStatics();
+        LevelEndLinks.ResetStatics();
         Fade_Manager_F.ResetStatics();
         EnemyManager.ResetStatics();
         EnemyActions.ResetStatics();
