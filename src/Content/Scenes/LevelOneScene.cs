@@ -119,7 +119,7 @@ public static class LevelOneScene
         manager.fade_image = fade;
 
         // The enemy bar: name and hit points of the enemy last hit, top centre.
-        var barRoot = Interface.UiBuilder.Node(world, "Enemy Health", hud.Canvas, new Vector2(0.5f, 1f), new Vector2(0f, -112f), new Vector2(360f, 44f));
+        var barRoot = Interface.UiBuilder.Node(world, "Enemy Health", hud.IngamePanel, new Vector2(0.5f, 1f), new Vector2(0f, -112f), new Vector2(360f, 44f));
         var bar = Interface.UiBuilder.Node(world, "EnemyHealthBar", barRoot, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(360f, 18f));
         Interface.UiBuilder.Picture(bar, Interface.Palette.Card, radius: 9f);
         var fill = Interface.UiBuilder.Fill(world, "Fill", bar, 3f);
