@@ -102,6 +102,16 @@ public static class PlayerTemplates
         bridge.DustEffectLand = CombatEffects.DustLand;
         bridge.DustEffectJump = CombatEffects.DustJump;
         state.Player_Animator = bridge.animator;
+        // Shown at the win in place of the main camera: in front of the player, looking at the face.
+        var victory = Anchor(world, root, "VictoryCamera", new Vector3(-3.2f, 1.7f, 1.2f));
+        victory.Transform.LocalRotation = MathEx.LookRotation(new Vector3(0f, 1.45f, 0f) - victory.Transform.LocalPosition);
+        var victoryCamera = victory.AddComponent<Camera>();
+        victoryCamera.FieldOfView = 40f;
+        victoryCamera.Depth = 5f;
+        victoryCamera.FogEnd = 70f;
+        victoryCamera.FogStart = 16f;
+        victory.SetActive(false);
+        combat.VictoryCamera = victory;
         combat.weaponBone = FindJoint(model.Transform, FigureJoints.HandR);
         var knee = FindJoint(model.Transform, FigureJoints.LowerLegR);
         if (knee != null) combat.Knee_Point = Anchor(world, knee.Object, "Knee_Point", Vector3.Zero);

@@ -176,9 +176,8 @@ public class AnimatorMotionTests
             world.Animation.Advance(AnimatedModel.Frame);
         }
         for (int f = 0; f < 100; f++) Frame(f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int f = 100; f < 300; f++) Frame(f);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        int next = 100;
+        long allocated = BrawlStreet.Engine.Tests.Core.AllocationProbe.SteadyBytes(() => { for (int k = 0; k < 200; k++) Frame(next++); });
         Assert.Equal(0, allocated);
         Assert.True(animators[0].GetComponent<CountingReceiver>()!.Count > 10);
     }
