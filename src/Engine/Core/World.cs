@@ -11,6 +11,7 @@ public sealed class World
     private readonly List<SceneObject> _destroyQueue = new();
     private readonly List<(SceneObject Obj, double Due)> _timedDestroys = new();
     private readonly List<SceneLoadOperation> _loads = new();
+    private readonly List<Camera> _cameras = new();
     private readonly List<Camera> _cameraBuffer = new();
     private long _nextCreationIndex;
     private bool _objectsDirty;
@@ -231,43 +232,47 @@ public sealed class World
         return results.Count;
     }
 
-    /// <summary>The first enabled camera on a shown object tagged "MainCamera", or null.</summary>
+    /// <summary>The first enabled camera (in creation order) on a shown object tagged "MainCamera", or null.</summary>
     public Camera? MainCamera
     {
         get
         {
-            for (int i = 0; i < _objects.Count; i++)
+            Camera? best = null;
+            for (int i = 0; i < _cameras.Count; i++)
             {
-                var o = _objects[i];
-                if (!o.IsAlive || !o.CompareTag(Camera.MainCameraTag) || !o.ActiveInHierarchy) continue;
-                var cam = o.GetComponent<Camera>();
-                if (cam != null && cam.Enabled) return cam;
+                var c = _cameras[i];
+                if (!c.Object.CompareTag(Camera.MainCameraTag)) continue;
+                if (best == null || c.Object.CreationIndex < best.Object.CreationIndex) best = c;
             }
-            return null;
+            return best;
         }
     }
 
-    /// <summary>Switched-on cameras on shown objects, lowest depth first (the drawing order).</summary>
+    /// <summary>Switched-on cameras on shown objects, lowest depth first, creation order among equals (the drawing order).</summary>
     public IReadOnlyList<Camera> ActiveCameras()
     {
         _cameraBuffer.Clear();
-        for (int i = 0; i < _objects.Count; i++)
-        {
-            var o = _objects[i];
-            if (!o.IsAlive || !o.ActiveInHierarchy) continue;
-            var cam = o.GetComponent<Camera>();
-            if (cam != null && cam.IsActiveAndEnabled) _cameraBuffer.Add(cam);
-        }
-        // Insertion sort keeps creation order among equal depths and allocates nothing.
+        _cameraBuffer.AddRange(_cameras);
+        // Insertion sort: a handful of cameras, and it allocates nothing.
         for (int i = 1; i < _cameraBuffer.Count; i++)
         {
             var c = _cameraBuffer[i];
             int j = i - 1;
-            while (j >= 0 && _cameraBuffer[j].Depth > c.Depth) { _cameraBuffer[j + 1] = _cameraBuffer[j]; j--; }
+            while (j >= 0 && DrawsAfter(_cameraBuffer[j], c)) { _cameraBuffer[j + 1] = _cameraBuffer[j]; j--; }
             _cameraBuffer[j + 1] = c;
         }
         return _cameraBuffer;
     }
+
+    private static bool DrawsAfter(Camera a, Camera b) =>
+        a.Depth > b.Depth || (a.Depth == b.Depth && a.Object.CreationIndex > b.Object.CreationIndex);
+
+    internal void RegisterCamera(Camera camera)
+    {
+        if (!_cameras.Contains(camera)) _cameras.Add(camera);
+    }
+
+    internal void UnregisterCamera(Camera camera) => _cameras.Remove(camera);
 
     // ----- scenes -----
 

@@ -22,6 +22,10 @@ public sealed class Camera : Behaviour
     public float FogStart { get; set; } = 30f;
     public float FogEnd { get; set; }
 
+    // Switched-on cameras are kept by the world, so visibility queries never scan the scene.
+    protected internal override void OnEnabled() => World.RegisterCamera(this);
+    protected internal override void OnDisabled() => World.UnregisterCamera(this);
+
     public float Aspect => World.Screen.Height == 0 ? 16f / 9f : (float)World.Screen.Width / World.Screen.Height;
 
     /// <summary>A world point in this camera's space: x right, y up, z forward.</summary>
