@@ -18,6 +18,8 @@ internal static class GameTestWorld
         Fade_Manager_F.ResetStatics();
         EnemyManager.ResetStatics();
         EnemyActions.ResetStatics();
+        read_date.ResetStatics();
+        preloadingscene.ResetStatics();
         var w = new World(1) { RethrowComponentExceptions = true };
         w.Log.Sink = null;
         GameWorld.Current = w;
