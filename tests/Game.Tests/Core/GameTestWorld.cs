@@ -19,6 +19,9 @@ internal static class GameTestWorld
         EnemyManager.ResetStatics();
         EnemyActions.ResetStatics();
         MenuRoute.ResetStatics();
+        read_date.ResetStatics();
+        preloadingscene.ResetStatics();
+        LanguageChange.ResetStatics();
         var w = new World(1) { RethrowComponentExceptions = true };
         w.Log.Sink = null;
         GameWorld.Current = w;
