@@ -111,6 +111,11 @@ public static class StateDump
         }
         w.WriteEndArray();
 
+        var focus = world.Interface.Focus;
+        if (focus.Focused is { } focused) w.WriteString("focus", focused.Object.Name);
+        else w.WriteNull("focus");
+        w.WriteBoolean("focus_visible", focus.FocusVisible);
+
         var labels = new List<Label>();
         world.Interface.GetVisibleLabels(labels);
         w.WriteStartArray("labels");

@@ -53,6 +53,8 @@ public static class LevelHudBuilder
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(canvas);
+        // The arrows and the pad drive the stick here; only the panels shown over the HUD take the focus.
+        if (canvas.GetComponent<Canvas>() is { } hudCanvas) hudCanvas.KeyboardNavigation = false;
 
         var root = UiBuilder.Fill(world, HudRootName, canvas);
         root.Tag = HudRootTag;

@@ -8,9 +8,18 @@ using RlColor = Raylib_cs.Color;
 
 namespace BrawlStreet.Engine.Desktop.Interface;
 
-/// <summary>Draws every shown widget of every shown canvas in draw order: pictures, then the labels on them.</summary>
+/// <summary>
+/// Draws every shown widget of every shown canvas in draw order: pictures, then the labels on them, and a ring around
+/// the focused control while the keyboard or gamepad focus is shown.
+/// </summary>
 public sealed class UiPainter : IOverlayPainter, IDisposable
 {
+    private static readonly RlColor FocusRingColor = ToRaylib(EngineColor.FromHex(0xFFD166));
+
+    // Canvas units: the ring's band and its gap to the control, so it stands clear of the control's own edge.
+    private const float FocusRingWidth = 4f;
+    private const float FocusRingGap = 3f;
+
     private readonly FontCatalog _catalog;
     private readonly DesktopTextMeasurer _measurer;
     private readonly List<Widget> _widgets = new();
@@ -33,14 +42,50 @@ public sealed class UiPainter : IOverlayPainter, IDisposable
         }
         world.Interface.GetWidgetsInDrawOrder(_widgets);
         float scale = world.Interface.CanvasScale;
+        var focus = world.Interface.Focus;
+        var focused = focus.FocusVisible ? focus.Focused : null;
+        bool ringDrawn = false;
         for (int i = 0; i < _widgets.Count; i++)
         {
             switch (_widgets[i])
             {
-                case Picture p: DrawPicture(p, world); break;
+                case Picture p:
+                    DrawPicture(p, world);
+                    // Right over the control's own picture, so its caption and badges stay on top of the ring.
+                    if (focused != null && !ringDrawn && ReferenceEquals(p.Object, focused.Object))
+                    {
+                        DrawFocusRing(focused, p, world);
+                        ringDrawn = true;
+                    }
+                    break;
                 case Label l: DrawLabel(l, scale, world); break;
             }
         }
+        if (focused != null && !ringDrawn) DrawFocusRing(focused, null, world);
+    }
+
+    private static void DrawFocusRing(Selectable control, Picture? picture, World world)
+    {
+        float scale = world.Interface.CanvasScale;
+        var r = control.Rect.CanvasRect;
+        float gap = FocusRingGap, width = FocusRingWidth;
+        var inner = new EngineRect(r.X - gap, r.Y - gap, r.Width + 2f * gap, r.Height + 2f * gap);
+        var screen = ToScreen(inner, world);
+        if (screen.Width <= 0f || screen.Height <= 0f) return;
+        float band = MathF.Max(2f, width * scale);
+
+        if (picture is { Shape: PictureShape.Circle or PictureShape.Ring })
+        {
+            var c = new Vector2(screen.X + screen.Width / 2, screen.Y + screen.Height / 2);
+            float radius = MathF.Max(screen.Width, screen.Height) / 2f;
+            Raylib.DrawRing(c, radius, radius + band, 0f, 360f, 48, FocusRingColor);
+            return;
+        }
+        // The ring's inner edge follows the control's corners pushed out by the gap; Raylib draws the band outside it.
+        float radiusUnits = (picture is { Shape: PictureShape.RoundedRect } ? picture.Radius : 0f) + gap;
+        float minSide = MathF.Min(screen.Width, screen.Height);
+        float roundness = Math.Clamp(radiusUnits * scale * 2f / minSide, 0f, 1f);
+        Raylib.DrawRectangleRoundedLinesEx(screen, roundness, 8, band, FocusRingColor);
     }
 
     private void DrawPicture(Picture p, World world)

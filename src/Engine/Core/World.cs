@@ -339,6 +339,7 @@ public sealed class World
 
         // 1. Input and pointer events.
         Interface.RoutePointer();
+        Interface.Focus.Update();
         PhaseProbe?.Invoke(FramePhase.Input);
 
         // 2. Physics steps.

@@ -17,6 +17,8 @@ public sealed class Button : Selectable, IPointerClickHandler
 
     public UiEvent OnClick { get; } = new();
 
+    internal override bool TakesFocus => true;
+
     public void OnPointerClick(PointerEventData e)
     {
         if (!Interactable || !IsActiveAndEnabled) return;

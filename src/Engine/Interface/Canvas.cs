@@ -14,6 +14,12 @@ public sealed class Canvas : Behaviour
     /// <summary>Higher draws on top and is offered the pointer first.</summary>
     public int SortOrder { get; set; }
 
+    /// <summary>
+    /// Whether the arrow keys and the pad may move the focus over this canvas's loose buttons (those under no shown Panel).
+    /// A playing overlay switches it off so the arrows stay on its stick; Panels shown on it are navigable whatever this says.
+    /// </summary>
+    public bool KeyboardNavigation { get; set; } = true;
+
     /// <summary>Window pixels per canvas unit.</summary>
     public float Scale => World.Interface.CanvasScale;
 

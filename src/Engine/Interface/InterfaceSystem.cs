@@ -16,6 +16,9 @@ public sealed class InterfaceSystem
     public const int ExtraFingerCount = 4;
     public const int FirstExtraFingerId = 3;
 
+    /// <summary>The pointer the focus presses its control with (Enter, gamepad South).</summary>
+    public const int FocusPointerId = FirstExtraFingerId + ExtraFingerCount;
+
     private readonly World _world;
     private readonly List<Canvas> _canvases = new();
     private readonly PointerSlot[] _slots;
@@ -33,9 +36,13 @@ public sealed class InterfaceSystem
     internal InterfaceSystem(World world)
     {
         _world = world;
-        _slots = new PointerSlot[FirstExtraFingerId + ExtraFingerCount];
+        _slots = new PointerSlot[FocusPointerId + 1];
         for (int i = 0; i < _slots.Length; i++) _slots[i] = new PointerSlot(i, hoversWhenUp: i == HostPointerId);
+        Focus = new FocusNavigator(world, this);
     }
+
+    /// <summary>Keyboard and gamepad focus over the shown buttons; it runs right after pointer routing.</summary>
+    public FocusNavigator Focus { get; }
 
     /// <summary>Measures label text; the estimate (0.55 of the size per character) until a host sets real fonts.</summary>
     public ITextMeasurer TextMeasurer
@@ -100,6 +107,13 @@ public sealed class InterfaceSystem
         }
     }
 
+    /// <summary>Every registered canvas, bottom first (shown or not; callers check).</summary>
+    internal List<Canvas> CanvasesInDrawOrder()
+    {
+        SortCanvases();
+        return _canvases;
+    }
+
     private static bool DrawsAfter(Canvas a, Canvas b) =>
         a.SortOrder != b.SortOrder ? a.SortOrder > b.SortOrder : a.Object.CreationIndex > b.Object.CreationIndex;
 
@@ -136,10 +150,19 @@ public sealed class InterfaceSystem
         return null;
     }
 
-    private static bool IsNestedCanvas(Transform t) => t.Object.GetComponent<Canvas>() != null;
+    internal static bool IsNestedCanvas(Transform t) => t.Object.GetComponent<Canvas>() != null;
 
     /// <summary>True while the host's pointer is over a touchable widget (so a press there is not also a press on the 3D scene).</summary>
     public bool IsPointerOverWidget => _slots[HostPointerId].Data.HitObject != null;
+
+    /// <summary>The object that would take a click landing on this hit (it or its nearest ancestor with a click handler).</summary>
+    internal static SceneObject? ClickTarget(SceneObject? hit) => FindHandler(hit, PointerEvent.Click);
+
+    /// <summary>What the host's pointer hovers now, or null.</summary>
+    internal SceneObject? HostHover => _slots[HostPointerId].Hover;
+
+    /// <summary>Puts the focus pointer down at (or lifts it from) a canvas point, routed as any finger is.</summary>
+    internal void RouteFocusPointer(bool down, Vector2 canvasPoint) => RouteFinger(_slots[FocusPointerId], down, canvasPoint);
 
     // ----- routing -----
 

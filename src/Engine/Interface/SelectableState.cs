@@ -1,4 +1,4 @@
 namespace BrawlStreet.Engine;
 
-/// <summary>The look a control asks the host for.</summary>
-public enum SelectableState { Normal, Hovered, Pressed, Disabled }
+/// <summary>The look a control asks the host for, weakest first.</summary>
+public enum SelectableState { Normal, Hovered, Focused, Pressed, Disabled }

@@ -8,6 +8,8 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 
     public UiEvent<bool> OnValueChanged { get; } = new();
 
+    internal override bool TakesFocus => true;
+
     public SceneObject? Checkmark
     {
         get => _checkmark;

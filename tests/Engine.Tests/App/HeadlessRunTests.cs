@@ -50,6 +50,22 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.True(box.GetProperty("position")[1].GetDouble() < 3.0); // it has fallen
     }
 
+    [Fact]
+    public void Enter_in_a_script_presses_the_demo_screens_one_button_through_the_focus()
+    {
+        var dump = Path.Combine(_dir, "d.json");
+        var script = "wait 0.2\nkey enter down\nframes 3\nkey enter up\nkey down down\nframes 1\nkey down up\nwait 0.1\n";
+        var (code, err) = Run(Args("--script", Script(script), "--dump", dump));
+        Assert.True(code == 0, err);
+        using var doc = JsonDocument.Parse(File.ReadAllText(dump));
+        var ui = doc.RootElement.GetProperty("ui");
+        var labels = ui.GetProperty("labels").EnumerateArray()
+            .ToDictionary(l => l.GetProperty("name").GetString()!, l => l.GetProperty("text").GetString());
+        Assert.Equal("Button pressed 1 time", labels["ButtonLabel"]);
+        Assert.Equal("ChangeLabelButton", ui.GetProperty("focus").GetString());
+        Assert.True(ui.GetProperty("focus_visible").GetBoolean());
+    }
+
     [Theory]
     [InlineData("click nothing.here\n", "s.txt:1: no visible, touchable button is bound to nothing.here")]
     [InlineData("wait 0.1\nclick-name NoSuchButton\n", "s.txt:2: no visible, touchable button is named \"NoSuchButton\"")]

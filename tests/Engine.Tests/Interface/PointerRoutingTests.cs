@@ -167,6 +167,25 @@ public class PointerRoutingTests
     }
 
     [Fact]
+    public void A_finger_lifting_off_a_button_leaves_the_mouse_hover_and_hold_on_it()
+    {
+        var f = new UiFixture();
+        var b = f.Button("store", 100, 100, 100, 100);
+        f.Pointer(150, 150, false);
+        Assert.True(f.Ui.Click(b));
+        Assert.True(b.IsHovered);
+        Assert.Equal(SelectableState.Hovered, b.State);
+
+        f.Pointer(150, 150, true);
+        Assert.True(f.Ui.Click(b));
+        Assert.True(b.IsPressed); // the mouse still holds it
+        f.Pointer(150, 150, false);
+        Assert.False(b.IsPressed);
+        f.Pointer(10, 10, false);
+        Assert.False(b.IsHovered);
+    }
+
+    [Fact]
     public void Switching_a_buttons_touchable_flag_lets_presses_through_to_what_lies_below()
     {
         var f = new UiFixture();

@@ -30,6 +30,30 @@ public sealed class IngameGuiTests
     }
 
     [Fact]
+    public void While_playing_arrows_and_south_leave_the_hud_buttons_alone_but_the_pause_panel_takes_the_focus()
+    {
+        var f = new HudFixture();
+        var input = f.World.Input;
+        void Tap(Key key) { input.SetKey(key, true); f.World.Frames(1); input.SetKey(key, false); f.World.Frames(1); }
+
+        Tap(Key.Down);
+        input.SetGamepadButton(GamepadButton.South, true);
+        f.World.Frames(1);
+        input.SetGamepadButton(GamepadButton.South, false);
+        f.World.Frames(1);
+        Assert.Null(f.World.Interface.Focus.Focused);
+        Assert.Equal(1f, f.World.Clock.TimeScale);
+
+        f.Hud.Pause.OnClick.Invoke();
+        f.World.Frames(1);
+        Assert.Same(f.Hud.Resume, f.World.Interface.Focus.Focused);
+        Tap(Key.Enter); // shows the focus
+        Tap(Key.Enter);
+        Assert.Equal(1f, f.World.Clock.TimeScale);
+        Assert.False(f.Hud.PausePanel.ActiveSelf);
+    }
+
+    [Fact]
     public void Pause_asks_no_interstitial_while_dated_ads_are_held_back()
     {
         var f = new HudFixture();
