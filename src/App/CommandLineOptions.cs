@@ -18,6 +18,10 @@ public sealed class CommandLineOptions
     public bool Autoplay { get; private set; }
     public int? Level { get; private set; }
     public bool NoWaves { get; private set; }
+    public int? Levels { get; private set; }
+
+    /// <summary>The bot plays through the menus, from the first scene, unless it was put straight into a level.</summary>
+    public bool AutoplayThroughMenus => Autoplay && Level == null && Scene == null;
 
     public const string Usage = """
         Brawl Street - a street fighting game.
@@ -35,7 +39,9 @@ public sealed class CommandLineOptions
           --dump FILE         write the game state as JSON when the run ends
           --level N           start straight in the level scene "1" at level N (with --scene, only sets the level)
           --no-waves          the level's enemy waves do not start (fights set up with the spawn verb)
-          --autoplay          let the bot play the level; exits 0 on a win, 3 on a loss or after 10 minutes
+          --autoplay          let the bot play: from the first scene through the menus (or straight in the level
+                              with --level); exits 0 when every level was won, 3 on a loss or after 10 minutes
+          --levels K          with --autoplay through the menus: play K levels in a row (default 1)
           --help              show this text
 
         Script verbs: wait SECONDS | frames N | click BINDING [ARG] | click-name NAME | tap X Y |
@@ -76,6 +82,10 @@ public sealed class CommandLineOptions
                     break;
                 case "--no-waves": o.NoWaves = true; break;
                 case "--autoplay": o.Autoplay = true; break;
+                case "--levels":
+                    o.Levels = ParseInt(a, Value());
+                    if (o.Levels < 1) throw new CommandLineException("option --levels needs a whole number of at least 1");
+                    break;
                 case "--help" or "-h": o.Help = true; break;
                 default:
                     throw new CommandLineException(a.StartsWith('-') ? $"unknown option {a} (see --help)" : $"unexpected argument '{a}' (see --help)");
@@ -83,6 +93,8 @@ public sealed class CommandLineOptions
         }
         if (o.Headless && o.ScreenshotPath != null)
             throw new CommandLineException("--screenshot needs a window; leave out --headless");
+        if (o.Levels != null && !o.AutoplayThroughMenus)
+            throw new CommandLineException("--levels counts levels the bot plays through the menus: use it with --autoplay and without --level or --scene");
         if (o.Autoplay && o.ScriptPath != null)
             throw new CommandLineException("--autoplay and --script both drive the player; choose one");
         return o;

@@ -4,7 +4,7 @@ using BrawlStreet.Game;
 
 namespace BrawlStreet.App;
 
-/// <summary>The game's own parts of the state dump: the player and the run's game data.</summary>
+/// <summary>The game's own parts of the state dump: the player, the run's game data, the level and the menu.</summary>
 internal static class GameDumpSections
 {
     public static void Install(World world, DumpSections sections)
@@ -14,6 +14,27 @@ internal static class GameDumpSections
         sections.Set("enemies", w => WriteEnemies(w, world));
         sections.Set("outcome", w => WriteOutcome(w));
         sections.Set("level", w => WriteLevel(w, world));
+        sections.Set("menu", w => WriteMenu(w, world));
+    }
+
+    private static readonly List<Panel> ShownPanels = new();
+
+    /// <summary>In the menu scene: the panel on top (the one a player deals with), and every shown panel.</summary>
+    private static void WriteMenu(Utf8JsonWriter w, World world)
+    {
+        if (world.ActiveSceneName != Content.GameContent.MenuScene)
+        {
+            w.WriteNullValue();
+            return;
+        }
+        world.Interface.GetShownPanels(ShownPanels);
+        w.WriteStartObject();
+        if (ShownPanels.Count > 0) w.WriteString("panel", ShownPanels[^1].Object.Name); else w.WriteNull("panel");
+        w.WriteStartArray("shown");
+        foreach (var p in ShownPanels) w.WriteStringValue(p.Object.Name);
+        w.WriteEndArray();
+        w.WriteEndObject();
+        ShownPanels.Clear();
     }
 
     // Values that do not exist in this scene (no wave system, no in-game interface yet) are written as null.

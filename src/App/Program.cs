@@ -65,12 +65,15 @@ public static class Program
         var host = new HeadlessHost(world);
         world.ActivateScene(scene);
         var runner = script == null ? null : new ScriptRunner(script, Path.GetFileName(options.ScriptPath!), screenshot: null);
-        var bot = options.Autoplay ? new Bot.Bot() : null;
+        var bot = options.Autoplay ? CreateBot(options) : null;
         // Headless without a script, the bot or a frame count runs a minute of game, so it always ends.
         long? frames = options.Frames ?? (runner == null && bot == null ? 3600 : null);
         int exit = host.Run(frames, BeforeStep(runner, bot));
         return Finish(world, options, runner, exit);
     }
+
+    internal static Bot.Bot CreateBot(CommandLineOptions options) =>
+        options.AutoplayThroughMenus ? Bot.Bot.ThroughMenus(options.Levels ?? 1) : new Bot.Bot();
 
     /// <summary>What runs before every frame: the script or the bot (never both; the options refuse that).</summary>
     internal static Func<World, bool>? BeforeStep(ScriptRunner? runner, Bot.Bot? bot) =>

@@ -9,7 +9,10 @@ namespace BrawlStreet.Content;
 public static class GameContent
 {
     /// <summary>The scene a plain start opens.</summary>
-    public const string FirstScene = LevelOneScene.Name;
+    public const string FirstScene = Menus.TitleScreen.Name;
+
+    /// <summary>The hub between start-up and the levels.</summary>
+    public const string MenuScene = Menus.MainMenuScene.Name;
 
     /// <summary>The one scene every level is played in.</summary>
     public const string LevelScene = LevelOneScene.Name;
@@ -20,6 +23,8 @@ public static class GameContent
         BrawlStreet.Game.GameWorld.Current = world;
         GameSettingsResource.Register(world);
         world.Scenes.Register(EngineDemoScene.Name, EngineDemoScene.Build);
+        Menus.TitleScreen.Register(world);
+        Menus.MainMenuScene.Register(world);
         LevelOneScene.Register(world);
     }
 }

@@ -33,6 +33,11 @@ public sealed class Bot
 
     private readonly BotStyle _style;
     private readonly long _timeOutFrames;
+    private readonly int? _levelsThroughMenus;
+    private readonly MenuRoad _road = new();
+    private World? _sceneWatch;
+    private bool _levelOver;
+    private int _levelsWon;
     private readonly List<SceneObject> _enemies = new();
     private IAutomationInput? _input;
     private long _frames;
@@ -50,11 +55,18 @@ public sealed class Bot
 
     public Bot(BotStyle style) : this(style, ForcedTimeOutFrames ?? TimeOutFrames) { }
 
-    public Bot(BotStyle style, long timeOutFrames)
+    public Bot(BotStyle style, long timeOutFrames, int? levelsThroughMenus = null)
     {
         _style = style;
         _timeOutFrames = timeOutFrames;
+        _levelsThroughMenus = levelsThroughMenus;
     }
+
+    /// <summary>A bot that starts at the first scene and plays that many levels in a row through the menus.</summary>
+    public static Bot ThroughMenus(int levels) => new(ForcedStyle, ForcedTimeOutFrames ?? TimeOutFrames, Math.Max(1, levels));
+
+    /// <summary>Levels won so far in this run.</summary>
+    public int LevelsWon => _levelsWon;
 
     internal static void ResetStatics()
     {
@@ -70,23 +82,34 @@ public sealed class Bot
     {
         _frames++;
         if (_endFrames >= 0) return CountDownEnd(world);
-        if (GameManager.is_game_ended)
+        if (_levelsThroughMenus != null) WatchScenes(world);
+        if (GameManager.is_game_ended && !_levelOver && world.ActiveSceneName == IngameGui.LevelSceneName)
         {
             bool won = LevelOutcome.Won(world) == true;
             Release();
-            EndLine = won ? "the bot won the level" : "the bot lost the level";
-            _exitCode = won ? WinExitCode : LossExitCode;
-            _endFrames = FramesAfterEnd;
+            _levelOver = true;
+            if (won) _levelsWon++;
+            int wanted = _levelsThroughMenus ?? 1;
+            if (!won || _levelsWon >= wanted)
+            {
+                EndLine = _levelsThroughMenus == null
+                    ? won ? "the bot won the level" : "the bot lost the level"
+                    : won ? $"the bot won {_levelsWon} of {wanted} levels" : $"the bot lost level {_levelsWon + 1} after winning {_levelsWon}";
+                _exitCode = won ? WinExitCode : LossExitCode;
+                _endFrames = FramesAfterEnd;
+                return true;
+            }
+        }
+        // The start card is tapped like any button; through the menus every screen around the fight is too.
+        bool offTheStreet = _levelsThroughMenus != null && (_levelOver || world.ActiveSceneName != IngameGui.LevelSceneName);
+        if (offTheStreet || StartCardShown(world))
+        {
+            if (_frames > _timeOutFrames) return GiveUp(world, $"the bot gave up: no level was reached in {_timeOutFrames / FramesPerSecond} s");
+            _road.Step(world, leaveLevel: _levelOver);
             return true;
         }
         if (_frames > _timeOutFrames)
-        {
-            Release();
-            EndLine = $"the bot gave up: the level did not end in {_timeOutFrames / FramesPerSecond} s of game time";
-            Console.Error.WriteLine("BrawlStreet: " + EndLine);
-            world.Application.Quit(LossExitCode);
-            return false;
-        }
+            return GiveUp(world, $"the bot gave up: the level did not end in {_timeOutFrames / FramesPerSecond} s of game time");
 
         _input ??= world.Services.Get<IAutomationInput>();
         if (_input == null) return true;
@@ -94,6 +117,38 @@ public sealed class Bot
         Play(world);
         return true;
     }
+
+    private bool GiveUp(World world, string why)
+    {
+        Release();
+        EndLine = why;
+        Console.Error.WriteLine("BrawlStreet: " + EndLine);
+        world.Application.Quit(LossExitCode);
+        return false;
+    }
+
+    /// <summary>Each new level (a load of the level scene) starts the level's clock and state afresh.</summary>
+    private void WatchScenes(World world)
+    {
+        if (_sceneWatch == world) return;
+        _sceneWatch = world;
+        world.SceneLoaded += name =>
+        {
+            if (name != IngameGui.LevelSceneName) return;
+            _levelOver = false;
+            _frames = 0;
+            _input = null;
+            _pressed = null;
+            _defending = false;
+            _stick = Vector2.Zero;
+            _cooldown = 0;
+            _hitInChain = 0;
+            _chains = 0;
+        };
+    }
+
+    private static bool StartCardShown(World world) =>
+        world.FindByName(Content.Hud.LevelStartPanel.PanelName) is { ActiveInHierarchy: true };
 
     private bool CountDownEnd(World world)
     {

@@ -15,7 +15,7 @@ internal static class BotWindowRun
         });
         DesktopSetup.Install(host, world);
         world.ActivateScene(scene);
-        var bot = new Bot();
+        var bot = Program.CreateBot(options);
         int exit = host.Run(bot.BeforeStep);
         return Program.Finish(world, options, runner: null, exit);
     }

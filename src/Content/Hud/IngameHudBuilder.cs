@@ -97,10 +97,10 @@ public static class IngameHudBuilder
             "RESUME", "IngameGui.resume_pressed", gui.resume_pressed);
         var pauseHelp = UiBuilder.Button(world, "Help", pauseCard, new Vector2(0.5f, 1f), new Vector2(0f, -184f), new Vector2(320f, 56f),
             "HOW TO PLAY", "IngameGui.open_help_panel", gui.open_help_panel, color: Palette.Teal);
-        var music = Toggle(world, pauseCard, "Music", "MUSIC", new Vector2(-88f, 32f), isMusic: true);
+        var music = SettingsWidgets.Toggle(world, pauseCard, "Music", "MUSIC", new Vector2(-88f, 32f), isMusic: true);
         music.Binding = "IngameGui.music_clicked";
         music.OnClick.AddListener(() => gui.music_clicked(music.Object));
-        var sound = Toggle(world, pauseCard, "Sound", "SOUND", new Vector2(88f, 32f), isMusic: false);
+        var sound = SettingsWidgets.Toggle(world, pauseCard, "Sound", "SOUND", new Vector2(88f, 32f), isMusic: false);
         sound.Binding = "IngameGui.sound_clicked";
         sound.OnClick.AddListener(() => gui.sound_clicked(sound.Object));
 
@@ -112,10 +112,10 @@ public static class IngameHudBuilder
         var helpClose = UiBuilder.Button(world, "Close", helpCard, new Vector2(0.5f, 0f), new Vector2(0f, 32f), new Vector2(240f, 56f),
             "CLOSE", "IngameGui.resume_help", gui.resume_help);
 
-        // The store's offers come with the store itself; the panel and its way back are here.
-        var (storePanel, storeCard) = Modal(world, hud.Root, "store_panel", "STORE", new Vector2(800f, 480f));
-        var storeClose = UiBuilder.Button(world, "Close", storeCard, new Vector2(1f, 1f), new Vector2(-24f, -24f), new Vector2(56f, 56f),
-            "X", "IngameGui.back_of_store_ingame", gui.back_of_store_ingame);
+        // The same store as the menu's; inside the level it pauses while shown and closes through the HUD.
+        var shop = Menus.StorePanelBuilder.Build(world, hud.Root, "IngameGui." + nameof(IngameGui.back_of_store_ingame), _ => gui.back_of_store_ingame());
+        var storePanel = shop.Panel;
+        var storeClose = shop.Close;
 
         var (success, successCard) = Modal(world, hud.Root, "level_success_panel", "LEVEL COMPLETE", new Vector2(640f, 520f));
         var coins = Stat(world, successCard, "game_end_total_coins", "COINS", -104f);
@@ -130,8 +130,9 @@ public static class IngameHudBuilder
         var doubler = doubleCoins.Object.AddComponent<reward_video_interface>();
         doubler.is_double_coins = true;
         doubleCoins.OnClick.AddListener(doubler.double_coins_pressed);
-        var share = UiBuilder.Button(world, "Share", successCard, new Vector2(0.5f, 0f), new Vector2(124f, 112f), new Vector2(232f, 56f),
-            "SHARE +100", "IngameGui.share_game", gui.share_game, color: Palette.Teal);
+        Button share = null!;
+        share = UiBuilder.Button(world, "Share", successCard, new Vector2(0.5f, 0f), new Vector2(124f, 112f), new Vector2(232f, 56f),
+            "SHARE +100", "IngameGui." + nameof(IngameGui.open_share_panel), () => gui.open_share_panel(share.Object), color: Palette.Teal);
         var home = UiBuilder.Button(world, "Home", successCard, new Vector2(0.5f, 0f), new Vector2(-200f, 32f), new Vector2(176f, 64f),
             "HOME", "IngameGui.home_btn_pressed", gui.home_btn_pressed);
         var restart = UiBuilder.Button(world, "Restart", successCard, new Vector2(0.5f, 0f), new Vector2(0f, 32f), new Vector2(176f, 64f),
@@ -269,27 +270,10 @@ public static class IngameHudBuilder
         return (b, count);
     }
 
-    /// <summary>A full-screen dim that takes every touch, with a rounded card in the middle under a title.</summary>
-    private static (SceneObject Panel, SceneObject Card) Modal(World world, SceneObject parent, string name, string title, Vector2 size)
-    {
-        var panel = UiBuilder.Fill(world, name, parent);
-        panel.AddComponent<Panel>();
-        UiBuilder.Picture(panel, Dim, touchable: true);
-        var card = UiBuilder.Node(world, name + " Card", panel, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
-        UiBuilder.Picture(card, Palette.Card, radius: 24f, touchable: true);
-        // A bright strip along the top edge ties the cards to the street's neon.
-        UiBuilder.Picture(UiBuilder.Node(world, name + " Edge", card, new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(size.X - 64f, 4f)),
-            Palette.CardEdge, radius: 2f);
-        var heading = UiBuilder.Label(UiBuilder.Node(world, name + " Title", card, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(size.X - 48f, 56f)),
-            title, 40f, Palette.Title, LabelAlignment.Center, LabelFont.Display);
-        heading.Shadow = true;
-        panel.SetActive(false);
-        return (panel, card);
-    }
+    private static (SceneObject Panel, SceneObject Card) Modal(World world, SceneObject parent, string name, string title, Vector2 size) =>
+        Cards.Modal(world, parent, name, title, size, Dim);
 
-    private static void Line(World world, SceneObject card, string text) =>
-        UiBuilder.Label(UiBuilder.Node(world, "Message", card, new Vector2(0.5f, 1f), new Vector2(0f, -92f), new Vector2(496f, 40f)),
-            text, 26f, Palette.MutedText);
+    private static void Line(World world, SceneObject card, string text) => Cards.Line(world, card, text);
 
     private static Label Stat(World world, SceneObject card, string name, string caption, float y)
     {
@@ -299,22 +283,5 @@ public static class IngameHudBuilder
             caption, 24f, Palette.MutedText, LabelAlignment.Left, LabelFont.Display);
         return UiBuilder.Label(UiBuilder.Node(world, name, row, new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(200f, 40f)),
             "", 28f, Palette.Text, LabelAlignment.Right, LabelFont.Display);
-    }
-
-    /// <summary>A music or sound toggle: its on and off faces are switched from the saved answer.</summary>
-    private static Button Toggle(World world, SceneObject card, string name, string caption, Vector2 position, bool isMusic)
-    {
-        var o = UiBuilder.Node(world, name, card, new Vector2(0.5f, 0f), position, new Vector2(160f, 64f));
-        UiBuilder.Picture(o, Palette.Card, radius: 14f, touchable: true);
-        var b = o.AddComponent<Button>();
-        var on = UiBuilder.Picture(UiBuilder.Fill(world, name + " On", o), Palette.Cyan.WithAlpha(0.85f), radius: 14f);
-        var off = UiBuilder.Picture(UiBuilder.Fill(world, name + " Off", o), Palette.MutedText.WithAlpha(0.45f), radius: 14f);
-        off.Object.SetActive(false);
-        UiBuilder.Label(UiBuilder.Fill(world, name + " Caption", o, 4f), caption, 24f, Palette.ButtonText, LabelAlignment.Center, LabelFont.Display);
-        var swap = o.AddComponent<sprite_switch>();
-        swap.ON = on;
-        swap.OFF = off;
-        swap.isMusic = isMusic;
-        return b;
     }
 }

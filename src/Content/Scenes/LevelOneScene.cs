@@ -52,12 +52,6 @@ public static class LevelOneScene
 
         BuildAudio(world);
 
-        var input = world.Resources.Load<Template>(InputManagerResource);
-        if (input != null) world.Instantiate(input, Vector3.Zero, Quaternion.Identity);
-
-        int character = data.get_ist_character_no();
-        var player = world.Instantiate(PlayerTemplates.For(character), street.PlayerSpawn);
-
         var rig = CameraRig.Create(world, startX: street.PlayerSpawn.X, groundY: 0f,
             areaCollider: street.AreaCollider.GetComponent<BoxCollider>());
         var mainCamera = rig.Transform.Find("Main Camera")?.Object.GetComponent<Camera>();
@@ -78,11 +72,16 @@ public static class LevelOneScene
         foreach (var (x, z, knife) in Items)
             world.Instantiate(knife ? CombatTemplates.KnifePickup : CombatTemplates.StonePickup, new Vector3(x, 0f, z), Quaternion.Identity);
 
-        var health = player.GetComponent<HealthSystem>();
-        var hud = LevelHudBuilder.Build(world, health?.PlayerName ?? "", null);
+        // Read without creating the key: the level start creates it when it builds the player.
+        int character = world.SavedKeys().GetInt(SavedKeyTable.character_sel_1, 1);
+        var fighter = PlayerCharacterName(character);
+        var hud = LevelHudBuilder.Build(world, fighter.Name, fighter.Colour);
         WireHud(world, hud);
         WireOutcome(world, hud);
-        var ingame = Hud.IngameHudBuilder.Build(world, hud, mainCamera?.Object);
+        // The voice-over's object: shown while the game plays, hidden under panels and at the level end.
+        var vocals = world.CreateObject("vocals_sound");
+        vocals.SetActive(false);
+        var ingame = Hud.IngameHudBuilder.Build(world, hud, mainCamera?.Object, vocals);
         var gui = hud.Root.GetComponent<IngameGui>();
         if (gui != null)
         {
@@ -96,16 +95,49 @@ public static class LevelOneScene
             }
         }
         world.Services.Set<IIngameAds>(new IngameAdsBridge(world));
-        var combat = player.GetComponent<PlayerCombat>();
-        if (combat != null) combat.speed = 3.5f; // wall crossing: a few units a second
-
         // Authored hidden: showing it spawns the first group, which the level start does when play begins.
         var startX = street.StartCollider.Transform.Position.X;
         var endX = street.EndCollider.Transform.Position.X;
         var waves = Waves.WaveSystemBuilder.Create(world, rig, street.PlayerSpawn + new Vector3(-2.5f, 0f, 0f), startX, endX, ingame.LevelCompleteBar);
-        if (world.Services.Get<LevelOptions>() is not { HoldWaves: true })
-            world.CreateObject("Wave Starter").AddComponent<WaveStarter>().waveSystem = waves.Object;
         world.CreateObject("Enemy Spawner").AddComponent<ScriptedEnemySpawner>().Templates.AddRange(EnemyTemplates.All);
+
+        var (loading, _) = Menus.LoadingScreen.Build(world);
+        if (gui != null) gui.loading_panel = loading;
+        var starter = LevelStart.Build(world, street, rig, hud, waves.Object, data, fighter.Name, gui);
+        LevelBackKey(world, hud, ingame, starter, loading);
+    }
+
+    private static (string Name, Color Colour) PlayerCharacterName(int character)
+    {
+        var all = Models.PlayerCharacters.All;
+        var (name, colours, _) = all[character >= 1 && character <= all.Length ? character - 1 : 0];
+        return (name, colours.Shirt);
+    }
+
+    /// <summary>Escape closes help, the store and pause in that order, and pauses a level in play; the pad's start does the same.</summary>
+    private static void LevelBackKey(World world, LevelHud hud, Hud.IngameHud ingame, game_starter starter, SceneObject loading)
+    {
+        var gui = ingame.Gui;
+        var back = hud.Root.AddComponent<BackKey>();
+        back.padEastOnlyClosesPanels = true;
+        back.blockers.Add(loading);
+        if (starter.level_start_panel != null) back.blockers.Add(starter.level_start_panel);
+        back.blockers.Add(ingame.LevelSuccessPanel);
+        back.blockers.Add(ingame.LevelFailPanel);
+        if (world.Services.Get<IAdService>() is LocalAdService ads)
+        {
+            if (ads.interstitial_panel != null) back.blockers.Add(ads.interstitial_panel);
+            if (ads.rewarded_panel != null) back.blockers.Add(ads.rewarded_panel);
+        }
+        back.panels.Add((ingame.HelpPanel, gui.resume_help));
+        back.panels.Add((ingame.StorePanel, gui.back_of_store_ingame));
+        back.panels.Add((ingame.PausePanel, gui.resume_pressed));
+        back.whenNoPanel = () =>
+        {
+            // Only a level in play pauses: not during the run-in, a staged move or the level end.
+            if (gui.game_ended_bool || gui.ingame_panel == null || !gui.ingame_panel.ActiveInHierarchy) return;
+            gui.game_pause();
+        };
     }
 
     private static void WireOutcome(World world, LevelHud hud)

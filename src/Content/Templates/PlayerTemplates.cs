@@ -13,6 +13,8 @@ public static class PlayerTemplates
     public const float CapsuleRadius = 0.35f;
     public const float CapsuleHeight = 1.8f;
     public const int MaxHp = 100;
+    /// <summary>Wall crossing carries the player round an enemy at a few units a second.</summary>
+    public const float WallCrossingSpeed = 3.5f;
 
     private static Template[]? _all;
 
@@ -70,6 +72,7 @@ public static class PlayerTemplates
         movement.jumpUpVoice = SoundNames.JumpVoice;
         movement.jumpLandVoice = SoundNames.LandVoice;
         var combat = root.AddComponent<PlayerCombat>();
+        combat.speed = WallCrossingSpeed;
         // One set of records per player: the player and its targets share them by reference.
         combat.PunchCombo = PlayerAttacks.PunchCombo();
         combat.KickCombo = PlayerAttacks.KickCombo();

@@ -39,6 +39,9 @@ public static class WaveSystemBuilder
     /// <param name="streetStartX">Where the player starts along the street.</param>
     /// <param name="streetEndX">The far end of the street (the street runs towards -X).</param>
     /// <param name="levelCompleteBar">The filled picture of the level-complete bar, or null.</param>
+    public const float SpawnInsetFromStart = 6.5f;
+    public const float SpawnInsetFromEnd = 1.5f;
+
     public static EnemyWave_System Create(World world, SceneObject rig, Vector3 meetingPoint, float streetStartX, float streetEndX,
         Picture? levelCompleteBar)
     {
@@ -60,6 +63,9 @@ public static class WaveSystemBuilder
         waves.Enemy_Prefabs = EnemyTemplates.All.ToArray();
         waves.Level_Complete_Bar = levelCompleteBar?.Object;
         waves._Camera = rig;
+        // Inside the start wall the level raises behind the player, and short of the far wall.
+        waves.spawnMaxX = streetStartX - SpawnInsetFromStart;
+        waves.spawnMinX = streetEndX + SpawnInsetFromEnd;
 
         foreach (float x in TriggerPositions(streetStartX, streetEndX, LevelLayouts.MaxWaves - 1))
         {

@@ -466,21 +466,25 @@ public sealed class InterfaceSystem
         return results.Count;
     }
 
-    /// <summary>The first button in draw order with this binding (and argument, unless null) that a finger could click.</summary>
+    /// <summary>
+    /// The button with this binding (and argument, unless null) that a finger could click: the first uncovered one
+    /// when several match (a pause card's help over the HUD's), else the first in draw order.
+    /// </summary>
     public Button? FindButton(string binding, string? argument)
     {
         FindVisibleButtons(_buttonBuffer);
+        Button? first = null, uncovered = null;
         for (int i = 0; i < _buttonBuffer.Count; i++)
         {
             var b = _buttonBuffer[i];
             if (!string.Equals(b.Binding, binding, StringComparison.Ordinal)) continue;
             if (argument != null && !string.Equals(b.Argument, argument, StringComparison.Ordinal)) continue;
             if (!b.Interactable || !b.Touchable) continue;
-            _buttonBuffer.Clear();
-            return b;
+            first ??= b;
+            if (uncovered == null && ReferenceEquals(Raycast(b.Rect.CanvasRect.Center), b.Object)) uncovered = b;
         }
         _buttonBuffer.Clear();
-        return null;
+        return uncovered ?? first;
     }
 
     public Button? FindButtonByName(string objectName)

@@ -37,6 +37,9 @@ public sealed partial class EnemyWave_System : Behaviour
     public int MaxAttackers_In_Level;
     public int enemies_Spawned;
     public SceneObject[] Enemy_Spawn_Points = Array.Empty<SceneObject>();
+    /// <summary>The street's ends: a spawn point beside a camera still catching up must not put an enemy behind a wall.</summary>
+    public float spawnMinX = float.NegativeInfinity;
+    public float spawnMaxX = float.PositiveInfinity;
     public Waves_Info[] LEVELS = Array.Empty<Waves_Info>();
     public Template[] Enemy_Prefabs = Array.Empty<Template>();
     public SceneObject? Level_Complete_Bar;
@@ -205,7 +208,9 @@ public sealed partial class EnemyWave_System : Behaviour
         _spawnedInLevel++;
         var point = Enemy_Spawn_Points[World.Random.Range(0, Enemy_Spawn_Points.Length)];
         var template = templates[World.Random.Range(0, templates.Length)];
-        var enemy = World.Instantiate(template, point.Transform.Position, Quaternion.Identity);
+        var at = point.Transform.Position;
+        at.X = Math.Clamp(at.X, Math.Min(spawnMinX, spawnMaxX), Math.Max(spawnMinX, spawnMaxX));
+        var enemy = World.Instantiate(template, at, Quaternion.Identity);
         enemy.Transform.SetParent(null);
 
         obj_Enemy = enemy;

@@ -163,6 +163,18 @@ public sealed partial class IngameGui
         else GameLog.Missing(this, "No share confirmation panel (share_added_coins) found on ");
     }
 
+    /// <summary>
+    /// The complete panel's share offer: opens the share panel and takes itself away, so the bonus is paid once per
+    /// level end however often the offer is pressed.
+    /// </summary>
+    public void open_share_panel(SceneObject? offer)
+    {
+        Click();
+        if (share_us_panel == null) { GameLog.Missing(this, "No share panel (share_us_panel) found on "); return; }
+        share_us_panel.SetActive(true);
+        offer?.SetActive(false);
+    }
+
     public void share_add_coins()
     {
         var keys = World.SavedKeys();

@@ -205,6 +205,8 @@ public sealed partial class IngameGui : Behaviour
     {
         Click();
         SetShown(help_panel, false);
+        // Help opened from the pause panel goes back to it: the game stays paused until resume.
+        if (pause_panel != null && pause_panel.ActiveSelf) return;
         World.Clock.TimeScale = 1f;
     }
 

@@ -9,11 +9,15 @@ public static class LevelEndLinks
     public static string rate_us_link = "";
     public static string more_games_link = "";
     public static string fb_link = "";
+    public static string more_games_link_1 = "";
+    public static string privacy_link = "";
 
     internal static void ResetStatics()
     {
         rate_us_link = "";
         more_games_link = "";
         fb_link = "";
+        more_games_link_1 = "";
+        privacy_link = "";
     }
 }

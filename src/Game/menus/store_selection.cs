@@ -40,6 +40,10 @@ public sealed class store_selection : Behaviour
         if (previous_num >= 0 && previous_num != MedicTab) SetTabLook(previous_num, selected: false);
         previous_num = MedicTab;
         SetTabLook(MedicTab, selected: true);
+        // The offers follow the marked tab, or a reopened store would mark medic packs over another tab's offers.
+        ShowAll(power_panels, false);
+        ShowAll(Butt_Kick_Panels, false);
+        ShowAll(medic_panels, true);
     }
 
     protected override void OnFirstFrame()

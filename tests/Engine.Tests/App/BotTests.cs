@@ -37,8 +37,8 @@ public sealed class BotTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1, 1)]
     [InlineData(1, 2)]
+    [InlineData(1, 3)]
     [InlineData(4, 7)]
     public void The_bot_wins_the_level_and_leaves_with_0(int level, int seed)
     {
@@ -80,6 +80,45 @@ public sealed class BotTests : IDisposable
         var l = dump.GetProperty("level");
         Assert.False(l.GetProperty("game_ended").GetBoolean());
         Assert.Equal(JsonValueKind.Null, l.GetProperty("game_status").ValueKind);
+    }
+
+    [Fact]
+    public void Through_the_menus_the_bot_wins_levels_in_a_row_from_an_empty_data_folder()
+    {
+        var (code, err, dump) = Run("--levels", "2", "--seed", "4");
+        Assert.True(code == 0, err);
+        Assert.Equal(3, dump.GetProperty("saved").GetProperty("levels_unlocked").GetProperty("value").GetInt32());
+        Assert.Equal(2, dump.GetProperty("level").GetProperty("level_no").GetInt32());
+        Assert.Equal("won", dump.GetProperty("level").GetProperty("game_status").GetString());
+        Assert.Equal(1, dump.GetProperty("saved").GetProperty("UserConsent").GetProperty("value").GetInt32());
+    }
+
+    [Fact]
+    public void A_plain_start_opens_on_the_first_scene_and_the_dump_names_the_menu_panel()
+    {
+        var dump = Path.Combine(_dir, "m.json");
+        var err = new StringWriter();
+        var oldErr = Console.Error;
+        Console.SetError(err);
+        int code;
+        try { code = Program.Main(new[] { "--headless", "--data-dir", Path.Combine(_dir, "data"), "--frames", "5", "--dump", dump }); }
+        finally { Console.SetError(oldErr); }
+        Assert.True(code == 0, err.ToString());
+        using var doc = JsonDocument.Parse(File.ReadAllText(dump));
+        Assert.Equal("first", doc.RootElement.GetProperty("scene").GetString());
+        Assert.Equal(JsonValueKind.Null, doc.RootElement.GetProperty("menu").ValueKind);
+        Assert.Contains("dialog", doc.RootElement.GetProperty("ui").GetProperty("panels").EnumerateArray().Select(p => p.GetString()));
+    }
+
+    [Theory]
+    [InlineData("--levels", "2", "--level", "3")]
+    [InlineData("--levels", "0", "--autoplay")]
+    [InlineData("--levels", "2")]
+    public void Levels_counts_only_for_the_bot_through_the_menus(params string[] args)
+    {
+        var list = args.ToList();
+        if (!list.Contains("--autoplay") && list.Contains("--level")) list.Add("--autoplay");
+        Assert.Throws<CommandLineException>(() => CommandLineOptions.Parse(list));
     }
 
     [Fact]

@@ -16,14 +16,7 @@ public sealed class LevelOneFightTests
 
     private static (World World, IAutomationInput Input, SceneObject Player, Outcome Outcome) Load()
     {
-        GlobalAudioPlayer.ResetStatics();
-        InputManager.ResetStatics();
-        SelectedGunSource.ResetStatics();
-        GameManager1.ResetStatics();
-        var w = GameTestWorld.Create();
-        GameContent.Install(w);
-        w.Services.Set(new BrawlStreet.Content.Scenes.LevelOptions { HoldWaves = true });
-        w.ActivateScene("1");
+        var w = SceneFixture.StartedLevel();
         // The in-game interface arrives with the level work; until then a probe hears the outcome.
         var outcome = w.FindWithTag("ingamegui")!.AddComponent<Outcome>();
         w.Frames(30);

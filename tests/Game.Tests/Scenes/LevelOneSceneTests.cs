@@ -17,14 +17,7 @@ public sealed class LevelOneSceneTests
 
     private static Level Load()
     {
-        GlobalAudioPlayer.ResetStatics();
-        InputManager.ResetStatics();
-        SelectedGunSource.ResetStatics();
-        GameManager1.ResetStatics();
-        var w = GameTestWorld.Create();
-        GameContent.Install(w);
-        w.Services.Set(new BrawlStreet.Content.Scenes.LevelOptions { HoldWaves = true });
-        w.ActivateScene("1");
+        var w = SceneFixture.StartedLevel();
         w.Frames(30);
         var player = w.FindWithTag("Player");
         Assert.NotNull(player);

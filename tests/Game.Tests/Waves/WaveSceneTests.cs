@@ -5,6 +5,8 @@ using BrawlStreet.Content.Waves;
 using BrawlStreet.Engine;
 using BrawlStreet.Game.Tests.Core;
 
+using BrawlStreet.Game.Tests.Scenes;
+
 namespace BrawlStreet.Game.Tests.Waves;
 
 /// <summary>The built wave system in the real level scene, with the real player, enemies, outcome and fader.</summary>
@@ -18,15 +20,7 @@ public sealed class WaveSceneTests
 
     private static (World World, EnemyWave_System Waves, Outcome Outcome, SceneObject Player) Load(int level)
     {
-        GlobalAudioPlayer.ResetStatics();
-        InputManager.ResetStatics();
-        SelectedGunSource.ResetStatics();
-        GameManager1.ResetStatics();
-        var w = GameTestWorld.Create();
-        GameContent.Install(w);
-        game_data.GetInstance(w).level_no = level;
-        w.Services.Set(new BrawlStreet.Content.Scenes.LevelOptions { HoldWaves = true });
-        w.ActivateScene("1");
+        var w = SceneFixture.StartedLevel(level);
         var outcome = w.FindWithTag("ingamegui")!.AddComponent<Outcome>();
         var rig = w.FindWithTag(CameraRig.RigTag)!;
         var player = w.FindWithTag("Player")!;

@@ -59,7 +59,11 @@ public sealed class LevelEndFollowUpTests
     {
         var f = new LevelEndFixture(level: 2, unlocked: 2);
         f.End(true);
+        // The offer opens the share panel and goes, so the bonus is paid once.
         Assert.True(f.World.Interface.Click(f.Buttons.Share));
+        Assert.True(f.Hud.Hud.ShareUsPanel.ActiveInHierarchy);
+        Assert.False(f.Buttons.Share.Object.ActiveSelf);
+        Assert.True(f.World.Interface.Click(f.Buttons.ShareAgain));
 
         Assert.Equal(135, f.Int(SavedKeyTable.total_coins));
         Assert.Equal(125, f.Gui.level_coins);

@@ -1,0 +1,72 @@
+using System.Globalization;
+using System.Numerics;
+using BrawlStreet.Content.Interface;
+using BrawlStreet.Engine;
+using BrawlStreet.Game;
+
+namespace BrawlStreet.Content.Menus;
+
+/// <summary>The play-mode panel (fists, sword, guns) and the gun panel (pistol, assault gun) of the menu.</summary>
+public static class ModePanelsBuilder
+{
+    /// <summary>The mode numbers the buttons pass: 1 sword, 2 shooting, anything else fighting.</summary>
+    public const int FightingMode = 0;
+    public const int SwordMode = 1;
+    public const int ShootingMode = 2;
+    public const int Pistol = 0;
+    public const int AssaultGun = 1;
+
+    public sealed record Panels(SceneObject Mode, SceneObject Gun, Button[] ModeButtons, Button[] GunButtons, Button ModeBack, Button GunBack);
+
+    private sealed record Choice(string Caption, string Blurb, int Number, Color Colour);
+
+    private static readonly Choice[] Modes =
+    {
+        new("FISTS", "Punches, kicks, grabs and specials", FightingMode, Palette.Button),
+        new("SWORD", "A blade in hand: wide, heavy swings", SwordMode, Palette.Cyan),
+        new("GUNS", "Shoot your way down the street", ShootingMode, Color.FromHex(0xFF9F43)),
+    };
+
+    private static readonly Choice[] Guns =
+    {
+        new("PISTOL", "One shot a press, steady aim", Pistol, Palette.Cyan),
+        new("ASSAULT GUN", "Hold to fire, a bullet a frame", AssaultGun, Color.FromHex(0xFF9F43)),
+    };
+
+    public static Panels Build(World world, SceneObject parent, main_menu_1 menu)
+    {
+        var (mode, modeCard) = Cards.Modal(world, parent, "ModeSelectionPanel", "CHOOSE A MODE", new Vector2(960f, 440f));
+        var modeButtons = Row(world, modeCard, Modes, "main_menu_1." + nameof(main_menu_1.ModeSelected), menu.ModeSelected);
+        var modeBack = Cards.Button(world, "Back", modeCard, new Vector2(0f, 0f), new Vector2(24f, 24f), new Vector2(176f, 56f), "BACK",
+            "main_menu_1." + nameof(main_menu_1.BackOfModeSelectionPressed), menu.BackOfModeSelectionPressed, color: Palette.Teal);
+
+        var (gun, gunCard) = Cards.Modal(world, parent, "Weapon_Selection", "CHOOSE A GUN", new Vector2(700f, 440f));
+        var gunButtons = Row(world, gunCard, Guns, "main_menu_1." + nameof(main_menu_1.WeaponSelected), menu.WeaponSelected);
+        var gunBack = Cards.Button(world, "Back", gunCard, new Vector2(0f, 0f), new Vector2(24f, 24f), new Vector2(176f, 56f), "BACK",
+            "main_menu_1." + nameof(main_menu_1.BackOfWeaponSelectionPressed), menu.BackOfWeaponSelectionPressed, color: Palette.Teal);
+
+        menu.ModeSelectionPanel = mode;
+        menu.Weapon_Selection = gun;
+        return new Panels(mode, gun, modeButtons, gunButtons, modeBack, gunBack);
+    }
+
+    private static Button[] Row(World world, SceneObject card, Choice[] choices, string binding, Action<int> choose)
+    {
+        var buttons = new Button[choices.Length];
+        const float width = 280f, gap = 24f;
+        float start = -(choices.Length - 1) * (width + gap) / 2f;
+        for (int i = 0; i < choices.Length; i++)
+        {
+            var c = choices[i];
+            var tile = UiBuilder.Node(world, c.Caption + " Tile", card, new Vector2(0.5f, 0.5f), new Vector2(start + i * (width + gap), 10f), new Vector2(width, 232f));
+            UiBuilder.Picture(tile, Cards.Row, radius: 18f);
+            var b = Cards.Button(world, c.Caption, tile, new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(width - 32f, 120f), c.Caption, binding,
+                () => choose(c.Number), argument: c.Number.ToString(CultureInfo.InvariantCulture), color: c.Colour);
+            var blurb = MenuWidgets.Text(world, tile, "Blurb", c.Blurb, new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(width - 32f, 72f), 22f, Palette.MutedText);
+            blurb.Wrap = true;
+            if (i == 0) b.FocusFirst = true;
+            buttons[i] = b;
+        }
+        return buttons;
+    }
+}

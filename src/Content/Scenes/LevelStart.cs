@@ -1,0 +1,52 @@
+using BrawlStreet.Content.Hud;
+using BrawlStreet.Content.Level;
+using BrawlStreet.Content.Models;
+using BrawlStreet.Content.Templates;
+using BrawlStreet.Engine;
+using BrawlStreet.Game;
+
+namespace BrawlStreet.Content.Scenes;
+
+/// <summary>
+/// The level's start: the start card over the stopped street and the <see cref="game_starter"/> standing at the street's
+/// start, which builds the player of the chosen character, arms it for the mode and runs the first levels' run-in.
+/// </summary>
+internal static class LevelStart
+{
+    public const string StarterName = "game_starter";
+
+    public static game_starter Build(World world, StreetObjects street, SceneObject rig, LevelHud hud, SceneObject waves, game_data data, string fighter,
+        IngameGui? gui)
+    {
+        var o = world.CreateObject(StarterName);
+        o.Transform.Position = street.LevelStartPosition;
+        var starter = o.AddComponent<game_starter>();
+        var templates = PlayerTemplates.ByCharacterNumber;
+        starter.PlayerPrefab = new Template?[templates.Count];
+        for (int i = 0; i < templates.Count; i++) starter.PlayerPrefab[i] = templates[i];
+        starter.PointToReachPlayer = street.ArrivalPoint;
+        starter.RunAnimator = FighterController.PlayerRunIn;
+        starter.PlayerAnimator = FighterController.Player;
+
+        var start = LevelStartPanel.Build(world, hud.Root, data.level_no, fighter, LevelStartPanel.ModeName(data.SelectedMode), starter.start_the_game);
+        starter.level_start_panel = start.Panel;
+        starter.ingame_panel = hud.IngamePanel;
+        starter.camera_obj = rig;
+        starter.JoyStick = hud.StickArea;
+        starter.Joy_Stick = hud.StickArea.GetComponent<Joy_Stick_Handler>();
+        starter.vocals_sound = gui?.vocals_sound;
+        // The opening scene's objects; authored hidden, the levels with an opening show them.
+        starter.CutScene = world.CreateObject("CutScene");
+        starter.CutScene.SetActive(false);
+        starter.StartingCollider = street.StartingCollider;
+        // Waves held for hand-made fights: the start shows a stand-in, so the real waves stay hidden.
+        starter.EnemyWaveSystem = world.Services.Get<LevelOptions>() is { HoldWaves: true } ? world.CreateObject("Held Waves") : waves;
+        // Until the weapons arrive every mode plays with the fighting buttons.
+        starter.FightingControls = hud.FightingControls;
+        starter.SwordControls = hud.FightingControls;
+        starter.ShootingControls = hud.FightingControls;
+        starter.SkyBoxWithoutCutscene = new SkyLook(StreetBuilder.CameraLook.SkyTop, StreetBuilder.CameraLook.SkyHorizon);
+        starter.SkyBoxWithCutscene = starter.SkyBoxWithoutCutscene;
+        return starter;
+    }
+}

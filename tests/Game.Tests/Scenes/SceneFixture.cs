@@ -1,0 +1,81 @@
+using BrawlStreet.Content;
+using BrawlStreet.Engine;
+using BrawlStreet.Engine.Storage;
+using BrawlStreet.Game.Tests.Core;
+
+namespace BrawlStreet.Game.Tests.Scenes;
+
+/// <summary>
+/// The real scenes, headless: one call builds a world with the game's content (class-wide state cleared) and one taps
+/// the level's start card so play begins, so every scene test starts the same way.
+/// </summary>
+internal static class SceneFixture
+{
+    /// <summary>A world with the content installed and nothing loaded yet.</summary>
+    public static World Create(bool withAds = false, SavedKeyStore? keys = null, bool holdWaves = false)
+    {
+        GlobalAudioPlayer.ResetStatics();
+        InputManager.ResetStatics();
+        SelectedGunSource.ResetStatics();
+        GameManager1.ResetStatics();
+        var w = GameTestWorld.Create();
+        if (keys != null) w.Services.Set(keys);
+        GameContent.Install(w);
+        if (holdWaves) w.Services.Set(new BrawlStreet.Content.Scenes.LevelOptions { HoldWaves = true });
+        if (withAds)
+        {
+            BrawlStreet.Content.Ads.AdsSettings.ResetStatics();
+            BrawlStreet.Content.Ads.AdPanels.Build(w).Service.IsOnline = static () => false;
+        }
+        return w;
+    }
+
+    /// <summary>Loads a scene now and lets it run a couple of frames.</summary>
+    public static World Load(string scene, bool withAds = false, bool holdWaves = false)
+    {
+        var w = Create(withAds, holdWaves: holdWaves);
+        w.ActivateScene(scene);
+        w.Frames(2);
+        return w;
+    }
+
+    /// <summary>The level scene at a level, started: the card tapped and any run-in finished.</summary>
+    public static World StartedLevel(int level = 3, bool holdWaves = true)
+    {
+        var w = Create(holdWaves: holdWaves);
+        game_data.GetInstance(w).level_no = level;
+        w.ActivateScene(GameContent.LevelScene);
+        w.Frames(2);
+        StartLevel(w);
+        return w;
+    }
+
+    /// <summary>Taps start and waits out the run-in of the first levels.</summary>
+    public static void StartLevel(World w)
+    {
+        Click(w, "game_starter." + nameof(game_starter.start_the_game));
+        var starter = w.FindObjectOfType<game_starter>()!;
+        for (int i = 0; i < 600 && starter.RunPlayer; i++) w.Frames(1);
+        Assert.False(starter.RunPlayer, "the run-in ends");
+        w.Frames(2);
+    }
+
+    /// <summary>Presses a shown, uncovered button the way a player (or a script) does, then lets a frame run.</summary>
+    public static void Click(World w, string binding, string? argument = null)
+    {
+        var b = w.Interface.FindButton(binding, argument);
+        Assert.True(b != null, "a visible button bound to " + binding + (argument == null ? "" : "(" + argument + ")"));
+        Assert.True(w.Interface.Click(b!), "the button " + b!.Object.Name + " is not covered");
+        w.Frames(1);
+    }
+
+    public static bool Shown(World w, string objectName) => w.FindByName(objectName) is { ActiveInHierarchy: true };
+
+    /// <summary>Steps until the named scene is active (the loading screen takes a few dozen frames).</summary>
+    public static void UntilScene(World w, string scene, int maxFrames = 1200)
+    {
+        for (int i = 0; i < maxFrames && w.ActiveSceneName != scene; i++) w.Frames(1);
+        Assert.Equal(scene, w.ActiveSceneName);
+        w.Frames(2);
+    }
+}
