@@ -58,7 +58,7 @@ public static class StorePanelBuilder
 
         // Short of coins: said on the card, closed by its own button.
         var notice = UiBuilder.Node(world, "not_enough_coins", card, new Vector2(0.5f, 0.5f), new Vector2(0f, -20f), new Vector2(560f, 200f));
-        UiBuilder.Picture(notice, Color.FromHex(0x2A1030, 0.98f), radius: 20f, touchable: true);
+        UiBuilder.Picture(notice, Color.FromHex(0x2A1030), radius: 20f, touchable: true);
         MenuWidgets.Text(world, notice, "Notice Title", "NOT ENOUGH COINS", new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(520f, 48f), 34f, Palette.Button,
             font: LabelFont.Display);
         MenuWidgets.Text(world, notice, "Notice Text", "Win levels to earn more coins.", new Vector2(0.5f, 1f), new Vector2(0f, -72f), new Vector2(520f, 36f), 24f, Palette.MutedText);
@@ -101,7 +101,7 @@ public static class StorePanelBuilder
             buttons[i] = b;
             panels.Add(o);
         }
-        var have = MenuWidgets.Text(world, group, "Owned Caption", "YOU HAVE", new Vector2(0.5f, 0f), new Vector2(-40f, 24f), new Vector2(200f, 36f), 24f,
+        var have = MenuWidgets.Text(world, group, "Owned Caption", "YOU HAVE", new Vector2(0.5f, 0f), new Vector2(-84f, 24f), new Vector2(200f, 36f), 24f,
             Palette.MutedText, LabelAlignment.Right, LabelFont.Display);
         var count = MenuWidgets.Text(world, group, "Owned", "0", new Vector2(0.5f, 0f), new Vector2(80f, 24f), new Vector2(120f, 36f), 28f, colour,
             LabelAlignment.Left, LabelFont.Display);

@@ -266,7 +266,14 @@ public class CollisionTests
         Body(Box(w, "crate", new Vector3(0f, 3f, 0f), Vector3.One));
         var hits = new List<Collider>(16);
         var rays = new List<RaycastHit>(16);
-        for (int i = 0; i < 100; i++) w.Physics.Simulate(Step);
+        // The queries warm up too: their first calls fill lazily made buffers, which is not steady state.
+        for (int i = 0; i < 100; i++)
+        {
+            w.Physics.Simulate(Step);
+            w.Physics.OverlapBox(Vector3.Zero, new Vector3(3f, 1f, 1f), MathEx.Euler(0f, 20f, 0f), Layers.AllMask, hits);
+            w.Physics.OverlapCapsule(new Vector3(0f, 0.4f, 0f), new Vector3(0f, 1.4f, 0f), 0.5f, Layers.AllMask, hits);
+            w.Physics.RaycastAll(new Vector3(-5f, 0.5f, 0f), Vector3.UnitX, 20f, Layers.AllMask, rays);
+        }
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 200; i++)
