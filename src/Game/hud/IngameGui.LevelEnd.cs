@@ -107,6 +107,8 @@ public sealed partial class IngameGui
 
         int a = keys.GetInt(SavedKeyTable.current_rank);
         int points = keys.GetInt(SavedKeyTable.rank_value);
+        // The RANK row shows the rank held, raised below when the points reach the next one.
+        SetText(rank_number, a);
         float t = RankThreshold(a);
         if (points >= t)
         {

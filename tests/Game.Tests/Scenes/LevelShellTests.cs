@@ -103,4 +103,15 @@ public sealed class LevelShellTests
         Assert.Equal(1f, w.Clock.TimeScale);
         Assert.Equal(2, game_data.GetInstance(w).level_no);
     }
+
+    [Fact]
+    public void The_complete_panel_shows_the_rank_held_when_no_new_rank_is_reached()
+    {
+        var w = SceneFixture.StartedLevel(2);
+        w.SavedKeys().SetInt(SavedKeyTable.current_rank, 3);
+        w.SavedKeys().SetInt(SavedKeyTable.rank_value, 0);
+        w.FindObjectOfType<IngameGui>()!.game_ended(true);
+        w.Seconds(1f);
+        Assert.Equal("3", w.FindObjectOfType<IngameGui>()!.rank_number!.Text);
+    }
 }
