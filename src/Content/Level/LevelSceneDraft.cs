@@ -20,13 +20,7 @@ public static class LevelSceneDraft
         ArgumentNullException.ThrowIfNull(world);
         var street = StreetBuilder.Build(world);
 
-        var sun = world.CreateObject("Key Light");
-        // From the upper front, a little from the left, so faces and fronts catch it.
-        sun.Transform.Rotation = MathEx.LookRotation(new Vector3(0.35f, -0.75f, -0.55f));
-        var light = sun.AddComponent<DirectionalLight>();
-        light.Color = Color.FromHex(0xFFE2C0);
-        light.Intensity = 1.05f;
-        light.Ambient = Color.FromHex(0x463E6E);
+        StreetBuilder.KeyLight(world);
 
         var spawn = street.PlayerSpawn;
         var cam = world.CreateObject("Main Camera");
@@ -35,11 +29,7 @@ public static class LevelSceneDraft
         cam.Transform.Rotation = MathEx.LookRotation(new Vector3(0, 0, -1));
         var camera = cam.AddComponent<Camera>();
         camera.FieldOfView = StreetBuilder.CameraLook.FieldOfView;
-        camera.SkyTop = StreetBuilder.CameraLook.SkyTop;
-        camera.SkyHorizon = StreetBuilder.CameraLook.SkyHorizon;
-        camera.FogColor = StreetBuilder.CameraLook.FogColor;
-        camera.FogStart = StreetBuilder.CameraLook.FogStart;
-        camera.FogEnd = StreetBuilder.CameraLook.FogEnd;
+        StreetBuilder.CameraLook.ApplyTo(camera);
 
         var (name, colours, build) = PlayerCharacters.All[Math.Clamp(character, 0, PlayerCharacters.All.Length - 1)];
         var root = world.CreateObject(PlayerRootName);

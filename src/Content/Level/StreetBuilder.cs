@@ -43,6 +43,16 @@ public static class StreetBuilder
         public const float FogEnd = 70f;
         /// <summary>At 10 units a 1.8-unit fighter then stands about a quarter of the screen height.</summary>
         public const float FieldOfView = 40f;
+
+        /// <summary>The dusk sky and the fog of the street on a camera.</summary>
+        public static void ApplyTo(Camera camera)
+        {
+            camera.SkyTop = SkyTop;
+            camera.SkyHorizon = SkyHorizon;
+            camera.FogColor = FogColor;
+            camera.FogStart = FogStart;
+            camera.FogEnd = FogEnd;
+        }
     }
 
     private const float RoadBackZ = -4.5f, ParkingBackZ = -6f, PavementBackZ = -9f, FrontPavementZ = 7f;
@@ -64,6 +74,18 @@ public static class StreetBuilder
     private static readonly Color NeonMagenta = Palette.Neon;
     private static readonly Color[] Fronts = { Palette.Brick, Palette.Teal, Palette.Sand, Color.FromHex(0x6E4A5E), Color.FromHex(0x9A5A3E) };
     private static readonly Color[] CarPaint = { Color.FromHex(0x2F5D62), Color.FromHex(0x7A2E3A), Color.FromHex(0xC49A3A), Color.FromHex(0x4A5578), Color.FromHex(0xD8D2C4) };
+
+    /// <summary>The street's key light: from the upper front, a little from the left, so faces and fronts catch it.</summary>
+    public static DirectionalLight KeyLight(World world)
+    {
+        var sun = world.CreateObject("Key Light");
+        sun.Transform.Rotation = MathEx.LookRotation(new Vector3(0.35f, -0.75f, -0.55f));
+        var light = sun.AddComponent<DirectionalLight>();
+        light.Color = Color.FromHex(0xFFE2C0);
+        light.Intensity = 1.05f;
+        light.Ambient = Color.FromHex(0x463E6E);
+        return light;
+    }
 
     public static StreetObjects Build(World world)
     {

@@ -27,12 +27,7 @@ public static class MenuBackdrop
     public static Set Build(World world, bool withFighters)
     {
         StreetBuilder.Build(world);
-        var sun = world.CreateObject("Key Light");
-        sun.Transform.Rotation = MathEx.LookRotation(new Vector3(0.35f, -0.75f, -0.55f));
-        var light = sun.AddComponent<DirectionalLight>();
-        light.Color = Color.FromHex(0xFFE2C0);
-        light.Intensity = 1.05f;
-        light.Ambient = Color.FromHex(0x463E6E);
+        StreetBuilder.KeyLight(world);
 
         var cam = world.CreateObject("Main Camera");
         cam.Tag = Camera.MainCameraTag;
@@ -40,11 +35,7 @@ public static class MenuBackdrop
         cam.Transform.Rotation = MathEx.LookRotation(new Vector3(0f, -0.08f, -1f));
         var camera = cam.AddComponent<Camera>();
         camera.FieldOfView = StreetBuilder.CameraLook.FieldOfView;
-        camera.SkyTop = StreetBuilder.CameraLook.SkyTop;
-        camera.SkyHorizon = StreetBuilder.CameraLook.SkyHorizon;
-        camera.FogColor = StreetBuilder.CameraLook.FogColor;
-        camera.FogStart = StreetBuilder.CameraLook.FogStart;
-        camera.FogEnd = StreetBuilder.CameraLook.FogEnd;
+        StreetBuilder.CameraLook.ApplyTo(camera);
         cam.AddComponent<AudioListener>();
         var click = cam.AddComponent<AudioSource>();
         click.Group = world.Audio.Effects;

@@ -43,12 +43,7 @@ public static class LevelOneScene
         var data = game_data.GetInstance(world);
 
         var street = StreetBuilder.Build(world);
-        var sun = world.CreateObject("Key Light");
-        sun.Transform.Rotation = MathEx.LookRotation(new Vector3(0.35f, -0.75f, -0.55f));
-        var light = sun.AddComponent<DirectionalLight>();
-        light.Color = Color.FromHex(0xFFE2C0);
-        light.Intensity = 1.05f;
-        light.Ambient = Color.FromHex(0x463E6E);
+        StreetBuilder.KeyLight(world);
 
         BuildAudio(world);
 
@@ -57,11 +52,7 @@ public static class LevelOneScene
         var mainCamera = rig.Transform.Find("Main Camera")?.Object.GetComponent<Camera>();
         if (mainCamera != null)
         {
-            mainCamera.SkyTop = StreetBuilder.CameraLook.SkyTop;
-            mainCamera.SkyHorizon = StreetBuilder.CameraLook.SkyHorizon;
-            mainCamera.FogColor = StreetBuilder.CameraLook.FogColor;
-            mainCamera.FogStart = StreetBuilder.CameraLook.FogStart;
-            mainCamera.FogEnd = StreetBuilder.CameraLook.FogEnd;
+            StreetBuilder.CameraLook.ApplyTo(mainCamera);
             var click = mainCamera.Object.AddComponent<AudioSource>();
             click.Group = world.Audio.Effects;
             var fx = mainCamera.Object.AddComponent<playFX>();
