@@ -9,6 +9,14 @@ internal sealed class Timed : Behaviour
     public void Ready() => Log.Add($"Ready@{World.Clock.FrameCount}");
     public void Other() => Log.Add("Other");
 
+    // Reschedules itself with no delay; the cap keeps a looping pass from hanging the test.
+    public bool AgainRealTime;
+    public void Again()
+    {
+        Log.Add($"Again@{World.Clock.FrameCount}");
+        if (Log.Count(s => s.StartsWith("Again")) < 100) Schedule(nameof(Again), 0f, AgainRealTime);
+    }
+
     public IEnumerator Frames(int n)
     {
         for (int i = 0; i < n; i++) { Log.Add($"f{i}@{World.Clock.FrameCount}"); yield return null; }
@@ -77,6 +85,20 @@ public class TimingTests
         t.CancelAllScheduled();
         w.Frames(10);
         Assert.DoesNotContain(t.Log, s => s != "after");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_call_rescheduling_itself_with_no_delay_fires_once_per_frame(bool realTime)
+    {
+        var (w, t) = Make();
+        t.AgainRealTime = realTime;
+        t.Schedule(nameof(Timed.Again), 0f, realTime);
+        long first = w.Clock.FrameCount + 1;
+        w.Frames(4);
+        Assert.Equal(Enumerable.Range(0, 4).Select(i => $"Again@{first + i}"), t.Log.Where(s => s.StartsWith("Again")));
+        Assert.Equal(1, w.DelayedCalls.PendingCount);
     }
 
     [Fact]
