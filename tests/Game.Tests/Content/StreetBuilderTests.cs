@@ -2,6 +2,7 @@ using System.Numerics;
 using BrawlStreet.Content;
 using BrawlStreet.Content.Level;
 using BrawlStreet.Engine;
+using BrawlStreet.Game.Tests.Core;
 
 namespace BrawlStreet.Game.Tests.Content;
 
@@ -9,7 +10,7 @@ public class StreetBuilderTests
 {
     private static (World World, StreetObjects Street) Street()
     {
-        var world = new World(5) { RethrowComponentExceptions = true };
+        var world = GameTestWorld.Create(5);
         GameLayers.Define();
         StreetObjects street = null!;
         world.Build(w => street = StreetBuilder.Build(w));

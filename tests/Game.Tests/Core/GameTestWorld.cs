@@ -1,3 +1,4 @@
+using BrawlStreet.Content.Ads;
 using BrawlStreet.Engine;
 
 namespace BrawlStreet.Game.Tests.Core;
@@ -7,22 +8,12 @@ internal static class GameTestWorld
 {
     public const float Frame = 1f / 60f;
 
-    public static World Create()
+    /// <summary>A fresh world after every class-wide field of the game and its content is back at its start value.</summary>
+    public static World Create(int seed = 1)
     {
-        Singleton<game_data>.ResetStatics();
-        HealthSystem.ResetStatics();
-        GlobalGameSettings.ResetStatics();
-        GameManager.ResetStatics();
-        LevelExitRoute.ResetStatics();
-        LevelEndLinks.ResetStatics();
-        Fade_Manager_F.ResetStatics();
-        EnemyManager.ResetStatics();
-        EnemyActions.ResetStatics();
-        MenuRoute.ResetStatics();
-        read_date.ResetStatics();
-        preloadingscene.ResetStatics();
-        LanguageChange.ResetStatics();
-        var w = new World(1) { RethrowComponentExceptions = true };
+        ClassWideState.Reset();
+        AdsSettings.ResetStatics();
+        var w = new World(seed) { RethrowComponentExceptions = true };
         w.Log.Sink = null;
         GameWorld.Current = w;
         return w;

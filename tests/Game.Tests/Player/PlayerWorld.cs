@@ -1,5 +1,6 @@
 using System.Numerics;
 using BrawlStreet.Engine;
+using BrawlStreet.Game.Tests.Core;
 
 namespace BrawlStreet.Game.Tests.Player;
 
@@ -35,12 +36,10 @@ internal sealed class PlayerWorld
 
     public PlayerWorld(Vector3? start = null, bool withPlayer = true, bool recordFirst = false)
     {
-        InputManager.ResetStatics();
-        SelectedGunSource.ResetStatics();
         Layers.Define(EnvironmentLayer, "Environment");
         Layers.Define(PlayerLayer, "Player");
 
-        World = new World(1) { RethrowComponentExceptions = true };
+        World = GameTestWorld.Create();
         World.Log.SinkLevel = LogLevel.Info;
         World.Log.Sink = (_, line) => LogLines.Add(line);
 

@@ -14,19 +14,12 @@ internal static class SceneFixture
     /// <summary>A world with the content installed and nothing loaded yet.</summary>
     public static World Create(bool withAds = false, SavedKeyStore? keys = null, bool holdWaves = false)
     {
-        GlobalAudioPlayer.ResetStatics();
-        InputManager.ResetStatics();
-        SelectedGunSource.ResetStatics();
-        GameManager1.ResetStatics();
         var w = GameTestWorld.Create();
         if (keys != null) w.Services.Set(keys);
         GameContent.Install(w);
         if (holdWaves) w.Services.Set(new BrawlStreet.Content.Scenes.LevelOptions { HoldWaves = true });
         if (withAds)
-        {
-            BrawlStreet.Content.Ads.AdsSettings.ResetStatics();
             BrawlStreet.Content.Ads.AdPanels.Build(w).Service.IsOnline = static () => false;
-        }
         return w;
     }
 

@@ -37,9 +37,6 @@ internal sealed class GrabWorld
 
     public GrabWorld()
     {
-        InputManager.ResetStatics();
-        SelectedGunSource.ResetStatics();
-        GlobalAudioPlayer.ResetStatics();
         GameLayers.Define();
         World = GameTestWorld.Create();
         // The HUD's health bar is not part of this street; every other missing piece is a fault.

@@ -6,14 +6,6 @@ using BrawlStreet.Game.Tests.Core;
 
 namespace BrawlStreet.Game.Tests.Combat.Player;
 
-/// <summary>Anything on the "Enemy" layer that takes hits and remembers them.</summary>
-internal sealed class DummyTarget : Behaviour, IDamagable<DamageObject>
-{
-    public readonly List<DamageObject> Hits = new();
-
-    public void Hit(DamageObject d) => Hits.Add(d);
-}
-
 /// <summary>An enemy body whose state the ground-attack test sets by hand.</summary>
 internal sealed class LyingEnemy : EnemyActions, IDamagable<DamageObject>
 {
@@ -54,9 +46,6 @@ internal sealed class CombatWorld
 
     public CombatWorld()
     {
-        InputManager.ResetStatics();
-        SelectedGunSource.ResetStatics();
-        EnemyManager.ResetStatics();
         GameLayers.Define();
         World = GameTestWorld.Create();
         InputManager input = null!;
