@@ -1,9 +1,18 @@
+using System.Numerics;
 using BrawlStreet.Content;
 using BrawlStreet.Engine;
 using BrawlStreet.Engine.Storage;
 using BrawlStreet.Game.Tests.Core;
 
 namespace BrawlStreet.Game.Tests.Scenes;
+
+/// <summary>A level in play: the real player and the automation road that drives it.</summary>
+internal sealed record PlayingLevel(World World, SceneObject Player, IAutomationInput Input)
+{
+    public UnitState State => Player.GetComponent<UnitState>()!;
+    public PlayerMovement Movement => Player.GetComponent<PlayerMovement>()!;
+    public Vector3 Position => Player.Transform.Position;
+}
 
 /// <summary>
 /// The real scenes, headless: one call builds a world with the game's content (class-wide state cleared) and one taps
@@ -41,6 +50,19 @@ internal static class SceneFixture
         w.Frames(2);
         StartLevel(w);
         return w;
+    }
+
+    /// <summary>The started level half a second into play, with its player and input found and nothing logged as an error.</summary>
+    public static PlayingLevel Playing(int level = 3)
+    {
+        var w = StartedLevel(level);
+        w.Frames(30);
+        var player = w.FindWithTag("Player");
+        Assert.NotNull(player);
+        var input = w.Services.Get<IAutomationInput>();
+        Assert.NotNull(input);
+        Assert.Empty(w.Log.Errors);
+        return new PlayingLevel(w, player!, input!);
     }
 
     /// <summary>Taps start and waits out the run-in of the first levels.</summary>

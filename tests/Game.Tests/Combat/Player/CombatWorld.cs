@@ -17,19 +17,6 @@ internal sealed class LyingEnemy : EnemyActions, IDamagable<DamageObject>
     public new void Hit(DamageObject d) => Hits.Add(d);
 }
 
-/// <summary>Stands in for the in-game interface beside the game outcome component: records the "game_ended" it is told.</summary>
-internal sealed class LostLevelProbe : Behaviour
-{
-    public readonly List<float> Calls = new();
-    public readonly List<bool> Outcomes = new();
-
-    public void game_ended(bool won)
-    {
-        Calls.Add(World.Clock.Time);
-        Outcomes.Add(won);
-    }
-}
-
 /// <summary>
 /// A flat street with the real player template at the origin facing Right (world -X), the player's attack records
 /// as the level authors them, an input manager and targets placed by each test. 60 Hz frames.
