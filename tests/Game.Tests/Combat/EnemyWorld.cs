@@ -54,16 +54,13 @@ internal sealed class EnemyWorld
         SceneObject player = null!;
         World.Build(w =>
         {
-            var ground = w.CreateObject("Ground");
-            ground.Layer = Layers.NameToLayer(GameLayers.Environment);
-            ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
-            ground.AddComponent<BoxCollider>().Size = new Vector3(400f, 1f, 60f);
+            FlatStreet.Ground(w);
 
             player = w.CreateObject("Hero");
             player.Tag = "Player";
             player.Layer = Layers.NameToLayer(GameLayers.Player);
             player.Transform.Position = playerAt;
-            var capsule = Capsule(player);
+            var capsule = FlatStreet.Capsule(player);
             if (fighter) player.AddComponent<PlayerCombat>();
             else
             {
@@ -80,15 +77,6 @@ internal sealed class EnemyWorld
     public DummyTarget PlayerTarget => Player.GetComponent<DummyTarget>()!;
 
     public PlayerCombat Combat => Player.GetComponent<PlayerCombat>()!;
-
-    private static CapsuleCollider Capsule(SceneObject o)
-    {
-        var capsule = o.AddComponent<CapsuleCollider>();
-        capsule.Center = new Vector3(0f, 0.9f, 0f);
-        capsule.Radius = 0.35f;
-        capsule.Height = 1.8f;
-        return capsule;
-    }
 
     /// <summary>
     /// A Thug from the real template; like a spawned one it registers at its first frame. Its values stay as authored
@@ -133,7 +121,7 @@ internal sealed class EnemyWorld
         var enemy = new T
         {
             rb = body,
-            capsule = Capsule(root),
+            capsule = FlatStreet.Capsule(root),
             CollisionLayer = Layers.GetMask(GameLayers.Environment),
             ignoreCliffs = true,
             HitEffect = Spark,

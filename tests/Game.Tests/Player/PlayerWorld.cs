@@ -48,10 +48,7 @@ internal sealed class PlayerWorld
         InputManager input = null!;
         World.Build(w =>
         {
-            var ground = w.CreateObject("Ground");
-            ground.Layer = EnvironmentLayer;
-            ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
-            ground.AddComponent<BoxCollider>().Size = new Vector3(400f, 1f, 60f);
+            FlatStreet.Ground(w);
 
             if (withPlayer) BuildPlayer(w, start ?? Vector3.Zero);
             input = w.CreateObject("InputManager").AddComponent<InputManager>();
@@ -79,10 +76,7 @@ internal sealed class PlayerWorld
         Player.Transform.Position = start;
         Body = Player.AddComponent<Rigidbody>();
         Body.Constraints = RigidbodyConstraints.FreezeRotation;
-        var capsule = Player.AddComponent<CapsuleCollider>();
-        capsule.Center = new Vector3(0f, 0.9f, 0f);
-        capsule.Radius = 0.35f;
-        capsule.Height = 1.8f;
+        FlatStreet.Capsule(Player);
         State = Player.AddComponent<UnitState>();
         Movement = Player.AddComponent<PlayerMovement>();
         Movement.CollisionLayer = Layers.GetMask("Environment");

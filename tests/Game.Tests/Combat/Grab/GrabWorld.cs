@@ -50,10 +50,7 @@ internal sealed class GrabWorld
         SceneObject[] left = null!, right = null!;
         World.Build(w =>
         {
-            var ground = w.CreateObject("Ground");
-            ground.Layer = Layers.NameToLayer(GameLayers.Environment);
-            ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
-            ground.AddComponent<BoxCollider>().Size = new Vector3(400f, 1f, 60f);
+            FlatStreet.Ground(w);
             var rig = CameraRig.Create(w);
             var anchor = rig.GetComponent<CameraFollow>()!.Player_Pos_For_Magic_Kick!;
             group = SideCameras.Create(w, anchor.Transform, out left, out right);

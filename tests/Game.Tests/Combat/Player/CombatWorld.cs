@@ -39,10 +39,7 @@ internal sealed class CombatWorld
         SceneObject player = null!;
         World.Build(w =>
         {
-            var ground = w.CreateObject("Ground");
-            ground.Layer = Layers.NameToLayer(GameLayers.Environment);
-            ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
-            ground.AddComponent<BoxCollider>().Size = new Vector3(400f, 1f, 60f);
+            FlatStreet.Ground(w);
             player = w.Instantiate(PlayerTemplates.For(1), Vector3.Zero);
             input = w.CreateObject("InputManager").AddComponent<InputManager>();
         });
