@@ -46,7 +46,6 @@ internal sealed class EnemyWorld
 
     private EnemyWorld(Vector3 playerAt, bool fighter)
     {
-        GameLayers.Define();
         World = GameTestWorld.Create();
         World.Log.Sink = (level, line) => { if (level >= LogLevel.Error) Errors.Add(line); };
         World.Resources.RegisterTemplate(WhiteSpark);

@@ -24,7 +24,6 @@ public class FighterAnimationTests
     private static (World World, SceneObject Root, Animator Animator, EventCounter Events) Fighter()
     {
         var world = GameTestWorld.Create(3);
-        GameLayers.Define();
         SceneObject root = null!, model = null!;
         world.Build(w =>
         {

@@ -11,7 +11,6 @@ public class LevelHudTests
     private static (World World, LevelHud Hud) Hud()
     {
         var world = GameTestWorld.Create(7);
-        GameLayers.Define();
         LevelHud hud = null!;
         world.Build(w => hud = LevelHudBuilder.Build(w, "Jax", Color.FromHex(0xE8283C)));
         hud.FightingControls.SetActive(true);
@@ -61,7 +60,6 @@ public class LevelHudTests
     public void The_fighting_group_is_authored_hidden_while_stick_and_bar_stay_findable()
     {
         var world = GameTestWorld.Create(8);
-        GameLayers.Define();
         LevelHud hud = null!;
         world.Build(w => hud = LevelHudBuilder.Build(w));
         Assert.False(hud.FightingControls.ActiveSelf);

@@ -11,7 +11,6 @@ public class StreetBuilderTests
     private static (World World, StreetObjects Street) Street()
     {
         var world = GameTestWorld.Create(5);
-        GameLayers.Define();
         StreetObjects street = null!;
         world.Build(w => street = StreetBuilder.Build(w));
         world.Step(1f / 60f);

@@ -1,9 +1,10 @@
+using BrawlStreet.Content;
 using BrawlStreet.Content.Ads;
 using BrawlStreet.Engine;
 
 namespace BrawlStreet.Game.Tests.Core;
 
-/// <summary>Small headless worlds for game tests: class-wide state cleared, exceptions fail the test, 60 Hz frames.</summary>
+/// <summary>Small headless worlds for game tests: class-wide state cleared, the game's layers named, exceptions fail the test, 60 Hz frames.</summary>
 internal static class GameTestWorld
 {
     public const float Frame = 1f / 60f;
@@ -13,6 +14,7 @@ internal static class GameTestWorld
     {
         ClassWideState.Reset();
         AdsSettings.ResetStatics();
+        GameLayers.Define();
         var w = new World(seed) { RethrowComponentExceptions = true };
         w.Log.Sink = null;
         GameWorld.Current = w;

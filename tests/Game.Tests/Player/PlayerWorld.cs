@@ -36,9 +36,6 @@ internal sealed class PlayerWorld
 
     public PlayerWorld(Vector3? start = null, bool withPlayer = true, bool recordFirst = false)
     {
-        Layers.Define(EnvironmentLayer, "Environment");
-        Layers.Define(PlayerLayer, "Player");
-
         World = GameTestWorld.Create();
         World.Log.SinkLevel = LogLevel.Info;
         World.Log.Sink = (_, line) => LogLines.Add(line);

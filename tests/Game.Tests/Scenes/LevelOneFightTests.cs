@@ -1,5 +1,3 @@
-using System.Numerics;
-using BrawlStreet.Content;
 using BrawlStreet.Engine;
 using BrawlStreet.Game.Tests.Core;
 

@@ -37,7 +37,6 @@ internal sealed class GrabWorld
 
     public GrabWorld()
     {
-        GameLayers.Define();
         World = GameTestWorld.Create();
         // The HUD's health bar is not part of this street; every other missing piece is a fault.
         World.Log.Sink = (level, line) => { if (level >= LogLevel.Error && !line.StartsWith("No health bar")) Errors.Add(line); };

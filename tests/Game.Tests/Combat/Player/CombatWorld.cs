@@ -33,7 +33,6 @@ internal sealed class CombatWorld
 
     public CombatWorld()
     {
-        GameLayers.Define();
         World = GameTestWorld.Create();
         InputManager input = null!;
         SceneObject player = null!;
