@@ -12,13 +12,19 @@ internal static class GameTestWorld
     /// <summary>A fresh world after every class-wide field of the game and its content is back at its start value.</summary>
     public static World Create(int seed = 1)
     {
-        ClassWideState.Reset();
-        AdsSettings.ResetStatics();
+        ResetClassWideState();
         GameLayers.Define();
         var w = new World(seed) { RethrowComponentExceptions = true };
         w.Log.Sink = null;
         GameWorld.Current = w;
         return w;
+    }
+
+    /// <summary>The game's class-wide fields and the content's one (whether adverts are on).</summary>
+    public static void ResetClassWideState()
+    {
+        ClassWideState.Reset();
+        AdsSettings.ResetStatics();
     }
 
     public static void Frames(this World w, int n)
