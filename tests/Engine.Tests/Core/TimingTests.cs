@@ -23,6 +23,14 @@ internal sealed class Timed : Behaviour
         Log.Add("done");
     }
 
+    // Hands on to a fresh routine after each frame wait, so every link starts inside the routine pass.
+    public IEnumerator Relay(int left)
+    {
+        yield return null;
+        Log.Add($"relay{left}@{World.Clock.FrameCount}");
+        if (left > 0) StartRoutine(Relay(left - 1));
+    }
+
     public IEnumerator GameSeconds(float s) { Log.Add("start"); yield return new WaitSeconds(s); Log.Add($"game@{World.Clock.FrameCount}"); }
     public IEnumerator RealSeconds(float s) { yield return new WaitRealSeconds(s); Log.Add($"real@{World.Clock.FrameCount}"); }
     public IEnumerator Steps(int n)
@@ -119,6 +127,17 @@ public class TimingTests
         w.Step(TestWorld.Frame);
         w.Step(TestWorld.Frame);
         Assert.Equal(new[] { $"f0@{f}", $"f1@{f + 1}", "after", "done", "after" }, t.Log);
+    }
+
+    [Fact]
+    public void A_routine_started_inside_the_routine_pass_takes_its_next_step_at_the_next_pass()
+    {
+        var (w, t) = Make();
+        t.StartRoutine(t.Relay(3));
+        long first = w.Clock.FrameCount + 1;
+        w.Frames(5);
+        Assert.Equal(Enumerable.Range(0, 4).Select(i => $"relay{3 - i}@{first + i}"), t.Log.Where(s => s.StartsWith("relay")));
+        Assert.Equal(0, w.Routines.RunningCount);
     }
 
     [Fact]
