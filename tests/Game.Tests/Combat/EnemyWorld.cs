@@ -15,13 +15,6 @@ internal sealed class TestEnemy : EnemyActions
     protected override void OnAfterFrame() => OnLateUpdate();
 }
 
-/// <summary>Counts the "Death" messages a unit receives.</summary>
-internal sealed class DeathCounter : Behaviour
-{
-    public int Deaths;
-    private void Death() => Deaths++;
-}
-
 /// <summary>
 /// A flat street on "Environment", a player tagged "Player", and enemies made on demand. Frames are one physics step
 /// (0.02 s), so step counts are exact.
@@ -133,7 +126,7 @@ internal sealed class EnemyWorld
         setup?.Invoke(enemy);
         root.AddComponent(enemy);
         root.AddComponent(new HealthSystem { MaxHp = hp, CurrentHp = hp });
-        root.AddComponent<DeathCounter>();
+        root.AddComponent<DeathProbe>();
         return enemy;
     }
 

@@ -1,17 +1,11 @@
 using System.Numerics;
 using BrawlStreet.Engine;
+using BrawlStreet.Game.Tests.Core;
 
 namespace BrawlStreet.Game.Tests.Combat.AI;
 
 public sealed class EnemyItemTests
 {
-    /// <summary>Stands in for the ground pickup on the item's first child: remembers who asked for it.</summary>
-    private sealed class PickupProbe : Behaviour
-    {
-        public readonly List<SceneObject> Pickers = new();
-        public void OnPickup(SceneObject picker) => Pickers.Add(picker);
-    }
-
     private static (SceneObject Item, BoxCollider Trigger, PickupProbe Probe) Lying(EnemyWorld f, string tag, Vector3 at)
     {
         SceneObject item = null!;

@@ -176,17 +176,10 @@ public class PlayerDefenceTests
         f.Press("Punch");
         Assert.Equal(UNITSTATE.PICKUPITEM, f.PlayerState);
         f.Seconds(0.35f);
-        Assert.Same(f.Player, probe.PickedBy);
+        Assert.Equal(new[] { f.Player }, probe.Pickers);
         Assert.Equal(UNITSTATE.IDLE, f.PlayerState);
 
         f.Combat.ItemOutOfRange(item);
         Assert.Null(f.Combat.itemInRange);
-    }
-
-    private sealed class PickupProbe : Behaviour
-    {
-        public SceneObject? PickedBy;
-
-        public void OnPickup(SceneObject by) => PickedBy = by;
     }
 }
