@@ -9,26 +9,26 @@ internal sealed class Timed : Behaviour
     public void Ready() => Log.Add($"Ready@{World.Clock.FrameCount}");
     public void Other() => Log.Add("Other");
 
-    // Reschedules itself with no delay; the cap keeps a looping pass from hanging the test.
-    public bool AgainRealTime;
-    public void Again()
+    // Hand on to themselves from inside their own pass: a call rescheduling itself with no delay, a routine starting
+    // its next link after a frame wait. The cap keeps a looping pass from hanging the test.
+    public bool RealTimeCalls;
+    public void Again() { if (HandOn()) Schedule(nameof(Again), 0f, RealTimeCalls); }
+    public IEnumerator Relay()
     {
-        Log.Add($"Again@{World.Clock.FrameCount}");
-        if (Log.Count(s => s.StartsWith("Again")) < 100) Schedule(nameof(Again), 0f, AgainRealTime);
+        yield return null;
+        if (HandOn()) StartRoutine(Relay());
+    }
+
+    private bool HandOn()
+    {
+        Log.Add($"handed@{World.Clock.FrameCount}");
+        return Log.Count(s => s.StartsWith("handed")) < 100;
     }
 
     public IEnumerator Frames(int n)
     {
         for (int i = 0; i < n; i++) { Log.Add($"f{i}@{World.Clock.FrameCount}"); yield return null; }
         Log.Add("done");
-    }
-
-    // Hands on to a fresh routine after each frame wait, so every link starts inside the routine pass.
-    public IEnumerator Relay(int left)
-    {
-        yield return null;
-        Log.Add($"relay{left}@{World.Clock.FrameCount}");
-        if (left > 0) StartRoutine(Relay(left - 1));
     }
 
     public IEnumerator GameSeconds(float s) { Log.Add("start"); yield return new WaitSeconds(s); Log.Add($"game@{World.Clock.FrameCount}"); }
@@ -96,17 +96,19 @@ public class TimingTests
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_call_rescheduling_itself_with_no_delay_fires_once_per_frame(bool realTime)
+    [InlineData("call")]
+    [InlineData("real-time call")]
+    [InlineData("routine")]
+    public void Work_handed_on_from_inside_its_own_pass_waits_for_the_next_frame(string kind)
     {
         var (w, t) = Make();
-        t.AgainRealTime = realTime;
-        t.Schedule(nameof(Timed.Again), 0f, realTime);
+        t.RealTimeCalls = kind == "real-time call";
+        if (kind == "routine") t.StartRoutine(t.Relay());
+        else t.Schedule(nameof(Timed.Again), 0f, t.RealTimeCalls);
         long first = w.Clock.FrameCount + 1;
         w.Frames(4);
-        Assert.Equal(Enumerable.Range(0, 4).Select(i => $"Again@{first + i}"), t.Log.Where(s => s.StartsWith("Again")));
-        Assert.Equal(1, w.DelayedCalls.PendingCount);
+        Assert.Equal(Enumerable.Range(0, 4).Select(i => $"handed@{first + i}"), t.Log.Where(s => s.StartsWith("handed")));
+        Assert.Equal(1, w.DelayedCalls.PendingCount + w.Routines.RunningCount); // the next link, waiting
     }
 
     [Fact]
@@ -127,17 +129,6 @@ public class TimingTests
         w.Step(TestWorld.Frame);
         w.Step(TestWorld.Frame);
         Assert.Equal(new[] { $"f0@{f}", $"f1@{f + 1}", "after", "done", "after" }, t.Log);
-    }
-
-    [Fact]
-    public void A_routine_started_inside_the_routine_pass_takes_its_next_step_at_the_next_pass()
-    {
-        var (w, t) = Make();
-        t.StartRoutine(t.Relay(3));
-        long first = w.Clock.FrameCount + 1;
-        w.Frames(5);
-        Assert.Equal(Enumerable.Range(0, 4).Select(i => $"relay{3 - i}@{first + i}"), t.Log.Where(s => s.StartsWith("relay")));
-        Assert.Equal(0, w.Routines.RunningCount);
     }
 
     [Fact]
