@@ -9,6 +9,22 @@ internal sealed class Timed : Behaviour
     public void Ready() => Log.Add($"Ready@{World.Clock.FrameCount}");
     public void Other() => Log.Add("Other");
 
+    // Hand on to themselves from inside their own pass: a call rescheduling itself with no delay, a routine starting
+    // its next link after a frame wait. The cap keeps a looping pass from hanging the test.
+    public bool RealTimeCalls;
+    public void Again() { if (HandOn()) Schedule(nameof(Again), 0f, RealTimeCalls); }
+    public IEnumerator Relay()
+    {
+        yield return null;
+        if (HandOn()) StartRoutine(Relay());
+    }
+
+    private bool HandOn()
+    {
+        Log.Add($"handed@{World.Clock.FrameCount}");
+        return Log.Count(s => s.StartsWith("handed")) < 100;
+    }
+
     public IEnumerator Frames(int n)
     {
         for (int i = 0; i < n; i++) { Log.Add($"f{i}@{World.Clock.FrameCount}"); yield return null; }
@@ -77,6 +93,22 @@ public class TimingTests
         t.CancelAllScheduled();
         w.Frames(10);
         Assert.DoesNotContain(t.Log, s => s != "after");
+    }
+
+    [Theory]
+    [InlineData("call")]
+    [InlineData("real-time call")]
+    [InlineData("routine")]
+    public void Work_handed_on_from_inside_its_own_pass_waits_for_the_next_frame(string kind)
+    {
+        var (w, t) = Make();
+        t.RealTimeCalls = kind == "real-time call";
+        if (kind == "routine") t.StartRoutine(t.Relay());
+        else t.Schedule(nameof(Timed.Again), 0f, t.RealTimeCalls);
+        long first = w.Clock.FrameCount + 1;
+        w.Frames(4);
+        Assert.Equal(Enumerable.Range(0, 4).Select(i => $"handed@{first + i}"), t.Log.Where(s => s.StartsWith("handed")));
+        Assert.Equal(1, w.DelayedCalls.PendingCount + w.Routines.RunningCount); // the next link, waiting
     }
 
     [Fact]

@@ -25,9 +25,8 @@ internal sealed class AdsWorld
 
     public static AdsWorld Create(bool initialize = true, bool adsEnabled = true, World? world = null)
     {
-        AdsSettings.ResetStatics();
-        AdsSettings.AdsEnabled = adsEnabled;
         var w = world ?? GameTestWorld.Create();
+        AdsSettings.AdsEnabled = adsEnabled;
         var f = new AdsWorld(w, AdPanels.Build(w));
         AdsSettings.ResetStatics(); // the service has its copy; later builds elsewhere get the default
         f.Service.IsOnline = () => f.Online;

@@ -1,4 +1,5 @@
 using BrawlStreet.Engine;
+using BrawlStreet.Game.Tests.Core;
 using BrawlStreet.Engine.Storage;
 
 namespace BrawlStreet.Game.Tests.Audio;
@@ -20,11 +21,9 @@ internal sealed class AudioFixture
 
     public AudioFixture(float soundVolume = 1f, bool recordDevice = false)
     {
-        GameManager1.ResetStatics();
-        GlobalAudioPlayer.ResetStatics();
+        World = GameTestWorld.Create(seed: 7);
         GameManager1.sound_volume = soundVolume;
         GameManager1.music_volume = 1f;
-        World = new World(seed: 7) { RethrowComponentExceptions = true };
         World.Log.SinkLevel = LogLevel.Info;
         World.Log.Sink = (_, line) => Lines.Add(line);
         if (recordDevice) World.Audio.AttachDevice(Device);

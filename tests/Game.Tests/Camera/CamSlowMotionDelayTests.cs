@@ -31,7 +31,6 @@ public class CamSlowMotionDelayTests
     [InlineData(false, 0f, 1f)]
     public void Lasts_its_real_time_at_a_fifth_speed_then_restores_the_settings_value(bool hasSettings, float configured, float restored)
     {
-        GameSettingsTimeScale.ResetStatics();
         var world = New();
         if (hasSettings) world.Resources.Register("GameSettings", new SettingsRecord { timeScale = configured });
         var slow = SlowMotion(world);

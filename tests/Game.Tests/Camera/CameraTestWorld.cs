@@ -1,5 +1,6 @@
 using System.Numerics;
 using BrawlStreet.Engine;
+using BrawlStreet.Game.Tests.Core;
 
 namespace BrawlStreet.Game.Tests.Camera;
 
@@ -8,12 +9,7 @@ internal static class CameraTestWorld
 {
     public const float Frame = 1f / 60f;
 
-    public static World New(int seed = 1)
-    {
-        var world = new World(seed) { RethrowComponentExceptions = true };
-        world.Log.Sink = null;
-        return world;
-    }
+    public static World New(int seed = 1) => GameTestWorld.Create(seed);
 
     public static void Step(World world, int frames = 1, float seconds = Frame)
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using BrawlStreet.Content;
 using BrawlStreet.Content.Models;
 using BrawlStreet.Engine;
+using BrawlStreet.Game.Tests.Core;
 
 namespace BrawlStreet.Game.Tests.Content;
 
@@ -22,8 +23,7 @@ public class FighterAnimationTests
 
     private static (World World, SceneObject Root, Animator Animator, EventCounter Events) Fighter()
     {
-        var world = new World(3) { RethrowComponentExceptions = true };
-        GameLayers.Define();
+        var world = GameTestWorld.Create(3);
         SceneObject root = null!, model = null!;
         world.Build(w =>
         {

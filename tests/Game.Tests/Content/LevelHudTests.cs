@@ -2,6 +2,7 @@ using System.Numerics;
 using BrawlStreet.Content;
 using BrawlStreet.Content.Level;
 using BrawlStreet.Engine;
+using BrawlStreet.Game.Tests.Core;
 
 namespace BrawlStreet.Game.Tests.Content;
 
@@ -9,8 +10,7 @@ public class LevelHudTests
 {
     private static (World World, LevelHud Hud) Hud()
     {
-        var world = new World(7) { RethrowComponentExceptions = true };
-        GameLayers.Define();
+        var world = GameTestWorld.Create(7);
         LevelHud hud = null!;
         world.Build(w => hud = LevelHudBuilder.Build(w, "Jax", Color.FromHex(0xE8283C)));
         hud.FightingControls.SetActive(true);
@@ -59,8 +59,7 @@ public class LevelHudTests
     [Fact]
     public void The_fighting_group_is_authored_hidden_while_stick_and_bar_stay_findable()
     {
-        var world = new World(8);
-        GameLayers.Define();
+        var world = GameTestWorld.Create(8);
         LevelHud hud = null!;
         world.Build(w => hud = LevelHudBuilder.Build(w));
         Assert.False(hud.FightingControls.ActiveSelf);

@@ -2,6 +2,7 @@ using System.Numerics;
 using BrawlStreet.Content;
 using BrawlStreet.Content.Level;
 using BrawlStreet.Engine;
+using BrawlStreet.Game.Tests.Core;
 
 namespace BrawlStreet.Game.Tests.Content;
 
@@ -9,8 +10,7 @@ public class StreetBuilderTests
 {
     private static (World World, StreetObjects Street) Street()
     {
-        var world = new World(5) { RethrowComponentExceptions = true };
-        GameLayers.Define();
+        var world = GameTestWorld.Create(5);
         StreetObjects street = null!;
         world.Build(w => street = StreetBuilder.Build(w));
         world.Step(1f / 60f);

@@ -3,13 +3,6 @@ using BrawlStreet.Game.Tests.Core;
 
 namespace BrawlStreet.Game.Tests.Health;
 
-/// <summary>Answers "Death" and notes the unit's tag at that moment.</summary>
-internal sealed class DeathProbe : Behaviour
-{
-    public readonly List<string> TagsAtDeath = new();
-    private void Death() => TagsAtDeath.Add(Object.Tag);
-}
-
 /// <summary>Stands in for the enemy component that carries the display name.</summary>
 internal sealed class NamedEnemy : Behaviour
 {

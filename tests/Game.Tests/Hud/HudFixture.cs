@@ -6,13 +6,6 @@ using BrawlStreet.Game.Tests.Core;
 
 namespace BrawlStreet.Game.Tests.Hud;
 
-/// <summary>Hears the interface's click sound on the camera object.</summary>
-internal sealed class ClickCounter : Behaviour
-{
-    public int Clicks;
-    public void Click() => Clicks++;
-}
-
 /// <summary>Hears the power effect's start.</summary>
 internal sealed class PowerEffectProbe : Behaviour
 {

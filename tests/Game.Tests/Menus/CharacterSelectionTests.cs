@@ -17,7 +17,7 @@ public sealed class CharacterSelectionTests
         public readonly Label[] Prices = new Label[4];
         public SceneObject Notice = null!;
         public SceneObject LevelPanel = null!;
-        public ClickEar Ear = null!;
+        public ClickCounter Ear = null!;
 
         /// <param name="locksOnModels">Hang the lock displays on the models instead of the per-character displays.</param>
         public Screen(int coins = 10, string price = "500", Action<World>? before = null, bool locksOnModels = false)

@@ -10,7 +10,7 @@ public sealed class LevelSelectionTests
     {
         public readonly World W = GameTestWorld.Create();
         public level_selection_locking Locking = null!;
-        public ClickEar Ear = null!;
+        public ClickCounter Ear = null!;
 
         public Levels(int? levelsUnlocked)
         {

@@ -1,24 +1,18 @@
 using BrawlStreet.Engine;
+using BrawlStreet.Game.Tests.Core;
 using BrawlStreet.Engine.Storage;
 
 namespace BrawlStreet.Game.Tests.Menus;
 
-/// <summary>Hears the interface's click sound on the main camera.</summary>
-internal sealed class ClickEar : Behaviour
-{
-    public int Clicks;
-    public void Click() => Clicks++;
-}
-
 internal static class MenuFixture
 {
     /// <summary>A main camera whose object counts clicks.</summary>
-    public static ClickEar AddMainCamera(this World w)
+    public static ClickCounter AddMainCamera(this World w)
     {
         var cam = w.CreateObject("Main Camera");
         cam.Tag = BrawlStreet.Engine.Camera.MainCameraTag;
         cam.AddComponent<BrawlStreet.Engine.Camera>();
-        return cam.AddComponent<ClickEar>();
+        return cam.AddComponent<ClickCounter>();
     }
 
     /// <summary>Objects named prefix0..prefix(count-1), shown or hidden; entry 0 is made too so indexes match numbers.</summary>

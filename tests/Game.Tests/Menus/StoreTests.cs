@@ -15,7 +15,7 @@ public sealed class StoreTests
         public purchase_meta Offer = null!;
         public Label MedicLabel = null!;
         public store_item_controller? Counter;
-        public ClickEar Ear = null!;
+        public ClickCounter Ear = null!;
         public readonly Sprite Selected = new("selected");
         public readonly Sprite Normal = new("normal");
 

@@ -13,6 +13,16 @@ internal sealed class ControlsFixture
     public readonly UiRect Knob;
     public readonly Dictionary<string, UIButton> Buttons = new();
 
+    /// <summary>A player street with the controls on it, one frame run and the directions heard so far forgotten.</summary>
+    public static (PlayerWorld F, ControlsFixture C) OnStreet(bool withPlayer)
+    {
+        var f = new PlayerWorld(withPlayer: withPlayer);
+        var c = new ControlsFixture(f.World);
+        f.Frames(1);
+        f.Directions.Clear();
+        return (f, c);
+    }
+
     public ControlsFixture(World world)
     {
         Canvas = world.CreateObject("controls").AddComponent<Canvas>();

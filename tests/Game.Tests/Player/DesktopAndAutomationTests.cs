@@ -8,10 +8,7 @@ public class DesktopAndAutomationTests
 {
     private static (PlayerWorld F, ControlsFixture C, IAutomationInput Auto) Level()
     {
-        var f = new PlayerWorld();
-        var c = new ControlsFixture(f.World);
-        f.Frames(1);
-        f.Directions.Clear();
+        var (f, c) = ControlsFixture.OnStreet(withPlayer: true);
         var auto = f.World.Services.Get<IAutomationInput>();
         Assert.NotNull(auto);
         return (f, c, auto!);

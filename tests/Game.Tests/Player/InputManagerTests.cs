@@ -93,7 +93,7 @@ public class InputManagerTests
     public void With_bindings_and_no_action_listener_the_keyboard_sends_nothing_at_all()
     {
         var f = KeyboardWorld();
-        InputManager.ResetStatics();
+        InputManager.ResetStatics(); // the fixture's recorders stop listening
         var directions = 0;
         InputManager.onDirectionInputEvent += (_, _) => directions++;
         f.World.Input.SetKey(Key.Right, true);
@@ -117,7 +117,7 @@ public class InputManagerTests
     public void Listeners_are_called_in_subscription_order_twice_when_added_twice_and_removed_one_at_a_time()
     {
         var f = new PlayerWorld(withPlayer: false);
-        InputManager.ResetStatics();
+        InputManager.ResetStatics(); // only this test's listeners
         var calls = new List<string>();
         InputManager.InputEventHandler a = (action, _) => calls.Add("a:" + action);
         InputManager.InputEventHandler b = (action, _) => calls.Add("b:" + action);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using BrawlStreet.Engine;
+using BrawlStreet.Game.Tests.Core;
 
 namespace BrawlStreet.Game.Tests.Player;
 
@@ -251,14 +252,11 @@ public class PlayerMovementTests
     [Fact]
     public void Missing_parts_are_reported_by_the_first_one_missing()
     {
-        InputManager.ResetStatics();
-        var world = new World { RethrowComponentExceptions = true };
-        world.Log.Sink = null;
+        var world = GameTestWorld.Create();
         var lonely = world.CreateObject("Lonely");
         lonely.AddComponent<PlayerMovement>();
         world.Step(PlayerWorld.Step);
 
         Assert.Equal(new[] { "No animator found inside Lonely" }, world.Log.Errors);
-        InputManager.ResetStatics();
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using BrawlStreet.Engine;
+using BrawlStreet.Game.Tests.Core;
 
 namespace BrawlStreet.Game.Tests.Player;
 
@@ -35,12 +36,7 @@ internal sealed class PlayerWorld
 
     public PlayerWorld(Vector3? start = null, bool withPlayer = true, bool recordFirst = false)
     {
-        InputManager.ResetStatics();
-        SelectedGunSource.ResetStatics();
-        Layers.Define(EnvironmentLayer, "Environment");
-        Layers.Define(PlayerLayer, "Player");
-
-        World = new World(1) { RethrowComponentExceptions = true };
+        World = GameTestWorld.Create();
         World.Log.SinkLevel = LogLevel.Info;
         World.Log.Sink = (_, line) => LogLines.Add(line);
 
@@ -49,10 +45,7 @@ internal sealed class PlayerWorld
         InputManager input = null!;
         World.Build(w =>
         {
-            var ground = w.CreateObject("Ground");
-            ground.Layer = EnvironmentLayer;
-            ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
-            ground.AddComponent<BoxCollider>().Size = new Vector3(400f, 1f, 60f);
+            FlatStreet.Ground(w);
 
             if (withPlayer) BuildPlayer(w, start ?? Vector3.Zero);
             input = w.CreateObject("InputManager").AddComponent<InputManager>();
@@ -80,10 +73,7 @@ internal sealed class PlayerWorld
         Player.Transform.Position = start;
         Body = Player.AddComponent<Rigidbody>();
         Body.Constraints = RigidbodyConstraints.FreezeRotation;
-        var capsule = Player.AddComponent<CapsuleCollider>();
-        capsule.Center = new Vector3(0f, 0.9f, 0f);
-        capsule.Radius = 0.35f;
-        capsule.Height = 1.8f;
+        FlatStreet.Capsule(Player);
         State = Player.AddComponent<UnitState>();
         Movement = Player.AddComponent<PlayerMovement>();
         Movement.CollisionLayer = Layers.GetMask("Environment");

@@ -6,14 +6,7 @@ namespace BrawlStreet.Game.Tests.Player;
 [Collection(PlayerInputCollection.Name)]
 public class TouchControlsTests
 {
-    private static (PlayerWorld F, ControlsFixture C) Level(bool withPlayer = false)
-    {
-        var f = new PlayerWorld(withPlayer: withPlayer);
-        var c = new ControlsFixture(f.World);
-        f.Frames(1);
-        f.Directions.Clear();
-        return (f, c);
-    }
+    private static (PlayerWorld F, ControlsFixture C) Level(bool withPlayer = false) => ControlsFixture.OnStreet(withPlayer);
 
     [Fact]
     public void Dragging_the_stick_sends_the_direction_cut_to_the_radius()

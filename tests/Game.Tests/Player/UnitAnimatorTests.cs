@@ -1,5 +1,6 @@
 using System.Numerics;
 using BrawlStreet.Engine;
+using BrawlStreet.Game.Tests.Core;
 
 namespace BrawlStreet.Game.Tests.Player;
 
@@ -17,10 +18,7 @@ public class UnitAnimatorTests
             root = w.CreateObject("Thug");
             root.Tag = tag;
             root.AddComponent<Rigidbody>().Constraints = RigidbodyConstraints.FreezeRotation;
-            var capsule = root.AddComponent<CapsuleCollider>();
-            capsule.Center = new Vector3(0f, 0.9f, 0f);
-            capsule.Radius = 0.35f;
-            capsule.Height = 1.8f;
+            FlatStreet.Capsule(root);
             var model = w.CreateObject("ThugModel", root.Transform);
             model.AddComponent<Animator>().Controller = PlayerWorld.PlayerController();
             bridge = model.AddComponent<UnitAnimator>();

@@ -1,5 +1,3 @@
-using System.Numerics;
-using BrawlStreet.Content;
 using BrawlStreet.Engine;
 using BrawlStreet.Game.Tests.Core;
 
@@ -8,23 +6,16 @@ namespace BrawlStreet.Game.Tests.Scenes;
 /// <summary>Fights in the real level scene against real enemy templates, driven through the automation road.</summary>
 public sealed class LevelOneFightTests
 {
-    private sealed class Outcome : Behaviour
+    /// <summary>The level in play with three enemies spawned in front of the player and a probe noting the outcome.</summary>
+    private static (World World, IAutomationInput Input, SceneObject Player, OutcomeProbe Outcome) Load()
     {
-        public readonly List<(float Time, bool Won)> Ended = new();
-        public void game_ended(bool won) => Ended.Add((World.Clock.Time, won));
-    }
-
-    private static (World World, IAutomationInput Input, SceneObject Player, Outcome Outcome) Load()
-    {
-        var w = SceneFixture.StartedLevel();
-        // The in-game interface arrives with the level work; until then a probe hears the outcome.
-        var outcome = w.FindWithTag("ingamegui")!.AddComponent<Outcome>();
-        w.Frames(30);
-        var spawner = w.Services.Get<IEnemySpawner>()!;
+        var l = SceneFixture.Playing();
+        var outcome = OutcomeProbe.On(l.World);
+        var spawner = l.World.Services.Get<IEnemySpawner>()!;
         Assert.Null(spawner.SpawnEnemy(-1.5f, 0f, null));
         Assert.Null(spawner.SpawnEnemy(-2.5f, 0.8f, null));
         Assert.Null(spawner.SpawnEnemy(-2.5f, -0.8f, null));
-        return (w, w.Services.Get<IAutomationInput>()!, w.FindWithTag("Player")!, outcome);
+        return (l.World, l.Input, l.Player, outcome);
     }
 
     private static int Enemies(World w, string tag) => w.CountWithTag(tag);

@@ -8,29 +8,10 @@ namespace BrawlStreet.Game.Tests.Scenes;
 /// <summary>The real level scene with the real player template, driven through the automation road.</summary>
 public sealed class LevelOneSceneTests
 {
-    private sealed record Level(World World, SceneObject Player, IAutomationInput Input)
-    {
-        public UnitState State => Player.GetComponent<UnitState>()!;
-        public PlayerMovement Movement => Player.GetComponent<PlayerMovement>()!;
-        public Vector3 Position => Player.Transform.Position;
-    }
-
-    private static Level Load()
-    {
-        var w = SceneFixture.StartedLevel();
-        w.Frames(30);
-        var player = w.FindWithTag("Player");
-        Assert.NotNull(player);
-        var input = w.Services.Get<IAutomationInput>();
-        Assert.NotNull(input);
-        Assert.Empty(w.Log.Errors);
-        return new Level(w, player!, input!);
-    }
-
     [Fact]
     public void Holding_the_stick_right_walks_towards_world_minus_x_at_walk_speed_facing_right()
     {
-        var l = Load();
+        var l = SceneFixture.Playing();
         var start = l.Position;
         l.Input.HoldStick(new Vector2(1, 0));
         l.World.Seconds(1f);
@@ -48,7 +29,7 @@ public sealed class LevelOneSceneTests
     [Fact]
     public void Holding_the_stick_up_steps_away_from_the_camera_at_depth_speed()
     {
-        var l = Load();
+        var l = SceneFixture.Playing();
         var start = l.Position;
         l.Input.HoldStick(new Vector2(0, 1));
         l.World.Seconds(1f);
@@ -60,7 +41,7 @@ public sealed class LevelOneSceneTests
     [Fact]
     public void A_jump_lifts_the_player_off_the_ground_and_lands_in_LAND_then_IDLE()
     {
-        var l = Load();
+        var l = SceneFixture.Playing();
         Assert.True(l.Input.SendAction("Jump", true));
         l.Input.SendAction("Jump", false);
         l.World.Frames(10);
@@ -80,7 +61,7 @@ public sealed class LevelOneSceneTests
     [Fact]
     public void The_start_wall_stops_the_player_at_the_left_end_of_the_street()
     {
-        var l = Load();
+        var l = SceneFixture.Playing();
         l.Input.HoldStick(new Vector2(-1, 0)); // screen-left is world +X, towards "START COLLIDER"
         l.World.Seconds(6f);
         var wall = l.World.FindByName("START COLLIDER");
@@ -95,7 +76,7 @@ public sealed class LevelOneSceneTests
     [Fact]
     public void Damage_on_the_real_player_colours_the_real_health_bar_and_death_is_announced()
     {
-        var l = Load();
+        var l = SceneFixture.Playing();
         var health = l.Player.GetComponent<HealthSystem>()!;
         var bar = l.World.FindWithTag("health_bar")!.GetComponent<Picture>()!;
         health.SubstractHealth(55);
@@ -115,7 +96,7 @@ public sealed class LevelOneSceneTests
     [Fact]
     public void The_camera_rig_follows_the_player_along_the_street()
     {
-        var l = Load();
+        var l = SceneFixture.Playing();
         var rig = l.World.FindWithTag("MC_gb");
         Assert.NotNull(rig);
         l.Input.HoldStick(new Vector2(1, 0));

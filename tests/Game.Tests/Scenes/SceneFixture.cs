@@ -1,9 +1,18 @@
+using System.Numerics;
 using BrawlStreet.Content;
 using BrawlStreet.Engine;
 using BrawlStreet.Engine.Storage;
 using BrawlStreet.Game.Tests.Core;
 
 namespace BrawlStreet.Game.Tests.Scenes;
+
+/// <summary>A level in play: the real player and the automation road that drives it.</summary>
+internal sealed record PlayingLevel(World World, SceneObject Player, IAutomationInput Input)
+{
+    public UnitState State => Player.GetComponent<UnitState>()!;
+    public PlayerMovement Movement => Player.GetComponent<PlayerMovement>()!;
+    public Vector3 Position => Player.Transform.Position;
+}
 
 /// <summary>
 /// The real scenes, headless: one call builds a world with the game's content (class-wide state cleared) and one taps
@@ -14,19 +23,12 @@ internal static class SceneFixture
     /// <summary>A world with the content installed and nothing loaded yet.</summary>
     public static World Create(bool withAds = false, SavedKeyStore? keys = null, bool holdWaves = false)
     {
-        GlobalAudioPlayer.ResetStatics();
-        InputManager.ResetStatics();
-        SelectedGunSource.ResetStatics();
-        GameManager1.ResetStatics();
         var w = GameTestWorld.Create();
         if (keys != null) w.Services.Set(keys);
         GameContent.Install(w);
         if (holdWaves) w.Services.Set(new BrawlStreet.Content.Scenes.LevelOptions { HoldWaves = true });
         if (withAds)
-        {
-            BrawlStreet.Content.Ads.AdsSettings.ResetStatics();
             BrawlStreet.Content.Ads.AdPanels.Build(w).Service.IsOnline = static () => false;
-        }
         return w;
     }
 
@@ -48,6 +50,19 @@ internal static class SceneFixture
         w.Frames(2);
         StartLevel(w);
         return w;
+    }
+
+    /// <summary>The started level half a second into play, with its player and input found and nothing logged as an error.</summary>
+    public static PlayingLevel Playing(int level = 3)
+    {
+        var w = StartedLevel(level);
+        w.Frames(30);
+        var player = w.FindWithTag("Player");
+        Assert.NotNull(player);
+        var input = w.Services.Get<IAutomationInput>();
+        Assert.NotNull(input);
+        Assert.Empty(w.Log.Errors);
+        return new PlayingLevel(w, player!, input!);
     }
 
     /// <summary>Taps start and waits out the run-in of the first levels.</summary>

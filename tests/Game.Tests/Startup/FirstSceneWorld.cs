@@ -34,7 +34,6 @@ internal sealed class FirstSceneWorld
     {
         var f = new FirstSceneWorld();
         var w = f.World = GameTestWorld.Create();
-        GameManager1.ResetStatics();
         if (withAds) f.Ads = AdsWorld.Create(initialize: false, world: w).Service;
         w.Clock.TimeScale = 1f;
         w.Application.IsDevelopmentBuild = dev;

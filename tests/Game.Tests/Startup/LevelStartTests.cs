@@ -92,7 +92,6 @@ public sealed class LevelStartTests
     [InlineData(1, false, 0)] // no promotion link service: nothing asked, nothing logged
     public void Every_second_level_start_asks_the_promotion_service_for_one_more_picture(int startsBefore, bool answers, int fetches)
     {
-        GameManager.ResetStatics();
         var f = LevelStartWorld.Create(2, adsObject: true, adsObjectAnswers: answers,
             settings: _ => GameManager.level_start_count = startsBefore);
 

@@ -39,7 +39,6 @@ internal sealed class LevelStartWorld
         Action<game_starter>? settings = null)
     {
         var f = new LevelStartWorld();
-        InputManager.ResetStatics();
         var w = f.World = GameTestWorld.Create();
         if (ads) f.Ads = AdsWorld.Create(world: w).Service;
         w.Clock.TimeScale = 1f;

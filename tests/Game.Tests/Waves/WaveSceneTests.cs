@@ -12,16 +12,10 @@ namespace BrawlStreet.Game.Tests.Waves;
 /// <summary>The built wave system in the real level scene, with the real player, enemies, outcome and fader.</summary>
 public sealed class WaveSceneTests
 {
-    private sealed class Outcome : Behaviour
-    {
-        public readonly List<(float Time, bool Won)> Ended = new();
-        public void game_ended(bool won) => Ended.Add((World.Clock.Time, won));
-    }
-
-    private static (World World, EnemyWave_System Waves, Outcome Outcome, SceneObject Player) Load(int level)
+    private static (World World, EnemyWave_System Waves, OutcomeProbe Outcome, SceneObject Player) Load(int level)
     {
         var w = SceneFixture.StartedLevel(level);
-        var outcome = w.FindWithTag("ingamegui")!.AddComponent<Outcome>();
+        var outcome = OutcomeProbe.On(w);
         var rig = w.FindWithTag(CameraRig.RigTag)!;
         var player = w.FindWithTag("Player")!;
         EnemyWave_System waves = null!;

@@ -16,7 +16,7 @@ public sealed class EnemyAITests
     [InlineData(0.5f, 1.2f, true, RANGE.CLOSERANGE)]   // moving back needs the depth band too
     public void The_distance_to_the_target_sorts_into_a_range(float dx, float dz, bool moveBack, RANGE expected)
     {
-        var f = new EnemyWorld();
+        var f = EnemyWorld.AgainstFighter();
         var e = f.Spawn(dx, dz, enableAI: false);
         e.Allow_Move_Back = moveBack;
         e.Min_Distance_To_MoveBack = 0.8f;
@@ -30,7 +30,7 @@ public sealed class EnemyAITests
     [Fact]
     public void Without_a_target_the_range_is_far_and_the_enemy_idles()
     {
-        var f = new EnemyWorld();
+        var f = EnemyWorld.AgainstFighter();
         var e = f.Spawn(1f);
         f.Frames(2);
         f.World.Destroy(f.Player);
@@ -42,11 +42,13 @@ public sealed class EnemyAITests
     }
 
     [Theory]
-    [InlineData(2f, new[] { -2.1f, 0f, 0.9f })]    // the deep side stops inside the attack box's depth
-    [InlineData(4f, new[] { -2.1f, 0f, 1.3f })]    // a deeper box lets it go to just short of the attack distance
+    // Three capsule widths apart (the Thug's is 0.742); the deep side stops inside the attack box's depth, a deeper
+    // box lets it go to just short of the attack distance.
+    [InlineData(2f, new[] { -2.226f, 0f, 0.9f })]
+    [InlineData(4f, new[] { -2.226f, 0f, 1.3f })]
     public void A_group_that_registers_together_spreads_symmetrically_in_depth(float hitZRange, float[] expected)
     {
-        var f = new EnemyWorld();
+        var f = EnemyWorld.AgainstFighter();
         for (int i = 0; i < 3; i++) f.Spawn(6f + i, 0f, enableAI: false).hitZRange = hitZRange;
         f.Frames(1);
         Assert.Equal(new[] { 0f, 1f, 2f }, f.Enemies.Select(e => e.ZSpread).ToArray()); // registration index first
@@ -58,7 +60,7 @@ public sealed class EnemyAITests
     [Fact]
     public void An_enemy_in_range_waits_out_the_attack_interval_between_attacks()
     {
-        var f = new EnemyWorld();
+        var f = EnemyWorld.AgainstFighter();
         var e = f.Spawn(1.2f);
         var starts = new List<float>();
         var last = 0f;
@@ -76,7 +78,7 @@ public sealed class EnemyAITests
     [Fact]
     public void While_the_player_must_not_be_hit_an_enemy_in_range_stands_idle()
     {
-        var f = new EnemyWorld();
+        var f = EnemyWorld.AgainstFighter();
         f.Combat.Can_Get_Hit = false;
         var e = f.Spawn(1.2f);
         f.Seconds(3f);
@@ -92,7 +94,7 @@ public sealed class EnemyAITests
     [Fact]
     public void An_enemy_notices_the_player_only_within_sight()
     {
-        var f = new EnemyWorld();
+        var f = EnemyWorld.AgainstFighter();
         var far = f.Spawn(10.5f);
         var near = f.Spawn(-9.5f);
         f.Seconds(1f);
@@ -106,7 +108,7 @@ public sealed class EnemyAITests
     [Fact]
     public void Death_leaves_the_registry_once_drops_to_the_default_layer_and_ends_every_pending_step()
     {
-        var f = new EnemyWorld();
+        var f = EnemyWorld.AgainstFighter();
         f.SpawnGroup(1.2f, -5f);
         var e = f.Enemies[0];
         var ended = new List<SceneObject>();
@@ -133,7 +135,9 @@ public sealed class EnemyAITests
             f.Seconds(1.5f);
             Assert.Equal(UNITSTATE.DEATH, e.enemyState);
             Assert.True(e.Object.IsAlive);
-            f.Seconds(1f); // the bridge removes the body after its 2 s delay
+            f.Seconds(2.3f); // after its 2 s delay the bridge flickers the real model for 2 s
+            Assert.True(e.Object.IsAlive);
+            f.Seconds(0.4f); // then removes the body
             Assert.False(e.Object.IsAlive);
             Assert.Single(ended);
         }
@@ -146,7 +150,7 @@ public sealed class EnemyAITests
     [Fact]
     public void A_disabled_enemy_is_held_idle_and_resumes_when_enabled()
     {
-        var f = new EnemyWorld();
+        var f = EnemyWorld.AgainstFighter();
         var e = f.Spawn(4f, enableAI: false);
         f.Seconds(1f);
         Assert.Equal(4f, e.Transform.Position.X, 2);

@@ -1,17 +1,11 @@
 using System.Numerics;
 using BrawlStreet.Engine;
+using BrawlStreet.Game.Tests.Core;
 
 namespace BrawlStreet.Game.Tests.Combat.AI;
 
 public sealed class EnemyItemTests
 {
-    /// <summary>Stands in for the ground pickup on the item's first child: remembers who asked for it.</summary>
-    private sealed class PickupProbe : Behaviour
-    {
-        public readonly List<SceneObject> Pickers = new();
-        public void OnPickup(SceneObject picker) => Pickers.Add(picker);
-    }
-
     private static (SceneObject Item, BoxCollider Trigger, PickupProbe Probe) Lying(EnemyWorld f, string tag, Vector3 at)
     {
         SceneObject item = null!;
@@ -35,7 +29,7 @@ public sealed class EnemyItemTests
     [InlineData("Stone", true, false)] // a hand already full ignores it
     public void Touching_a_knife_or_stone_puts_it_in_range(string tag, bool equipped, bool inRange)
     {
-        var f = new EnemyWorld();
+        var f = EnemyWorld.AgainstFighter();
         var e = f.Spawn(20f, enableAI: false);
         e.Is_Equip = equipped;
         var (item, _, _) = Lying(f, tag, new Vector3(20f, 0f, 0f));
@@ -53,7 +47,7 @@ public sealed class EnemyItemTests
     [Fact]
     public void About_half_of_the_enemies_touching_an_item_stoop_for_it_and_take_it()
     {
-        var f = new EnemyWorld();
+        var f = EnemyWorld.AgainstFighter();
         var items = new List<(BoxCollider Trigger, PickupProbe Probe)>();
         for (int i = 0; i < 20; i++)
         {
@@ -84,7 +78,7 @@ public sealed class EnemyItemTests
     [Fact]
     public void An_equipped_weapon_sits_in_the_hand_and_is_thrown_instead_of_attacking_when_close()
     {
-        var f = new EnemyWorld();
+        var f = EnemyWorld.AgainstFighter();
         var e = f.Spawn(6f);
         f.World.Build(w => e.weaponBone = w.CreateObject("Hand", e.Transform).Transform);
         var throwRecord = new DamageObject(3, null) { animTrigger = "Throw", duration = 0.6f };

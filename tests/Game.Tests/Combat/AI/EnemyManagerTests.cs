@@ -13,7 +13,7 @@ public sealed class EnemyManagerTests
     [Fact]
     public void Only_the_first_three_engage_and_attack_while_the_others_hold_a_medium_distance()
     {
-        var f = new EnemyWorld();
+        var f = EnemyWorld.AgainstFighter();
         f.SpawnGroup(FiveAround);
         Assert.Equal(new[] { E, E, E, M, M }, f.Tactics());
 
@@ -40,7 +40,7 @@ public sealed class EnemyManagerTests
     [Fact]
     public void When_an_engaged_enemy_dies_the_next_in_registration_order_takes_its_slot()
     {
-        var f = new EnemyWorld();
+        var f = EnemyWorld.AgainstFighter();
         f.SpawnGroup(FiveAround);
         f.Seconds(1f);
 
@@ -60,7 +60,7 @@ public sealed class EnemyManagerTests
     [InlineData(false)] // hidden
     public void Entries_that_are_gone_or_hidden_stay_listed_but_get_no_tactic(bool destroyed)
     {
-        var f = new EnemyWorld();
+        var f = EnemyWorld.AgainstFighter();
         f.SpawnGroup(FiveAround);
         var first = f.Enemies[0].Object;
 
@@ -82,7 +82,7 @@ public sealed class EnemyManagerTests
     [InlineData(5, 5)]
     public void A_level_setting_changes_how_many_may_engage(int? maxAttackers, int engaged)
     {
-        var f = new EnemyWorld();
+        var f = EnemyWorld.AgainstFighter();
         if (maxAttackers is int max)
             f.World.Build(w => w.CreateObject("OldWaves").AddComponent<EnemyWaveSystem>().MaxAttackers = max);
         f.SpawnGroup(FiveAround);
@@ -94,7 +94,7 @@ public sealed class EnemyManagerTests
     [Fact]
     public void Hitting_a_waiting_enemy_makes_it_engage_and_sends_the_first_other_active_one_back()
     {
-        var f = new EnemyWorld();
+        var f = EnemyWorld.AgainstFighter();
         f.SpawnGroup(FiveAround);
 
         EnemyManager.setAgressive(f.Enemies[4].Object);
@@ -110,7 +110,7 @@ public sealed class EnemyManagerTests
     [Fact]
     public void ForceEnemyTactic_gives_every_active_enemy_the_same_tactic()
     {
-        var f = new EnemyWorld();
+        var f = EnemyWorld.AgainstFighter();
         f.SpawnGroup(FiveAround);
         EnemyManager.ForceEnemyTactic(ENEMYTACTIC.KEEPFARDISTANCE);
         Assert.All(f.Tactics(), t => Assert.Equal(ENEMYTACTIC.KEEPFARDISTANCE, t));
@@ -119,7 +119,7 @@ public sealed class EnemyManagerTests
     [Fact]
     public void When_the_player_dies_every_enemy_stops_where_it_stands_and_the_registry_forgets_them()
     {
-        var f = new EnemyWorld();
+        var f = EnemyWorld.AgainstFighter();
         f.SpawnGroup(FiveAround);
         f.Seconds(4f); // mid-fight: some walking, some attacking
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using BrawlStreet.Engine;
+using BrawlStreet.Game.Tests.Core;
 
 namespace BrawlStreet.Game.Tests.Combat.Enemies;
 
@@ -218,7 +219,7 @@ public sealed class EnemyHitReactionTests
         e.Hit(blow);
 
         Assert.Equal("dead", e.Object.Tag);
-        Assert.Equal(1, e.GetComponent<DeathCounter>()!.Deaths);
+        Assert.Single(e.GetComponent<DeathProbe>()!.TagsAtDeath);
         Assert.Equal(UNITSTATE.IDLE, e.enemyState);
         w.Seconds(1f);
         Assert.Equal(UNITSTATE.IDLE, e.enemyState);

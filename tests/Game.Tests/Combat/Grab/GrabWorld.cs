@@ -37,10 +37,6 @@ internal sealed class GrabWorld
 
     public GrabWorld()
     {
-        InputManager.ResetStatics();
-        SelectedGunSource.ResetStatics();
-        GlobalAudioPlayer.ResetStatics();
-        GameLayers.Define();
         World = GameTestWorld.Create();
         // The HUD's health bar is not part of this street; every other missing piece is a fault.
         World.Log.Sink = (level, line) => { if (level >= LogLevel.Error && !line.StartsWith("No health bar")) Errors.Add(line); };
@@ -53,10 +49,7 @@ internal sealed class GrabWorld
         SceneObject[] left = null!, right = null!;
         World.Build(w =>
         {
-            var ground = w.CreateObject("Ground");
-            ground.Layer = Layers.NameToLayer(GameLayers.Environment);
-            ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
-            ground.AddComponent<BoxCollider>().Size = new Vector3(400f, 1f, 60f);
+            FlatStreet.Ground(w);
             var rig = CameraRig.Create(w);
             var anchor = rig.GetComponent<CameraFollow>()!.Player_Pos_For_Magic_Kick!;
             group = SideCameras.Create(w, anchor.Transform, out left, out right);

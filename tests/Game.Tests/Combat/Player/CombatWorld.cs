@@ -6,14 +6,6 @@ using BrawlStreet.Game.Tests.Core;
 
 namespace BrawlStreet.Game.Tests.Combat.Player;
 
-/// <summary>Anything on the "Enemy" layer that takes hits and remembers them.</summary>
-internal sealed class DummyTarget : Behaviour, IDamagable<DamageObject>
-{
-    public readonly List<DamageObject> Hits = new();
-
-    public void Hit(DamageObject d) => Hits.Add(d);
-}
-
 /// <summary>An enemy body whose state the ground-attack test sets by hand.</summary>
 internal sealed class LyingEnemy : EnemyActions, IDamagable<DamageObject>
 {
@@ -23,19 +15,6 @@ internal sealed class LyingEnemy : EnemyActions, IDamagable<DamageObject>
     protected override void OnCreated() => EnemyManager.enemyList.Add(Object);
 
     public new void Hit(DamageObject d) => Hits.Add(d);
-}
-
-/// <summary>Stands in for the in-game interface beside the game outcome component: records the "game_ended" it is told.</summary>
-internal sealed class LostLevelProbe : Behaviour
-{
-    public readonly List<float> Calls = new();
-    public readonly List<bool> Outcomes = new();
-
-    public void game_ended(bool won)
-    {
-        Calls.Add(World.Clock.Time);
-        Outcomes.Add(won);
-    }
 }
 
 /// <summary>
@@ -54,19 +33,12 @@ internal sealed class CombatWorld
 
     public CombatWorld()
     {
-        InputManager.ResetStatics();
-        SelectedGunSource.ResetStatics();
-        EnemyManager.ResetStatics();
-        GameLayers.Define();
         World = GameTestWorld.Create();
         InputManager input = null!;
         SceneObject player = null!;
         World.Build(w =>
         {
-            var ground = w.CreateObject("Ground");
-            ground.Layer = Layers.NameToLayer(GameLayers.Environment);
-            ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
-            ground.AddComponent<BoxCollider>().Size = new Vector3(400f, 1f, 60f);
+            FlatStreet.Ground(w);
             player = w.Instantiate(PlayerTemplates.For(1), Vector3.Zero);
             input = w.CreateObject("InputManager").AddComponent<InputManager>();
         });

@@ -1,4 +1,5 @@
 using BrawlStreet.Engine;
+using BrawlStreet.Game.Tests.Core;
 using BrawlStreet.Game.Tests.Player;
 
 namespace BrawlStreet.Game.Tests.Combat.Player;
@@ -140,7 +141,7 @@ public class PlayerDefenceTests
         var gui = f.World.CreateObject("gui");
         gui.Tag = "ingamegui";
         gui.AddComponent<GameManager>();
-        var outcome = gui.AddComponent<LostLevelProbe>();
+        var outcome = gui.AddComponent<OutcomeProbe>();
         f.Seconds(1f);
         var attacker = f.Attacker(-1f);
         float killedAt = f.World.Clock.Time;
@@ -159,9 +160,9 @@ public class PlayerDefenceTests
         Assert.Equal(UNITSTATE.IDLE, f.PlayerState);
 
         f.Seconds(4f);
-        Assert.Single(outcome.Calls);
-        Assert.InRange(outcome.Calls[0] - killedAt, 2.5f, 2.55f);
-        Assert.Equal(new[] { false }, outcome.Outcomes);
+        Assert.Single(outcome.Ended);
+        Assert.InRange(outcome.Ended[0].Time - killedAt, 2.5f, 2.55f);
+        Assert.False(outcome.Ended[0].Won);
         Assert.True(GameManager.is_game_ended);
     }
 
@@ -175,17 +176,10 @@ public class PlayerDefenceTests
         f.Press("Punch");
         Assert.Equal(UNITSTATE.PICKUPITEM, f.PlayerState);
         f.Seconds(0.35f);
-        Assert.Same(f.Player, probe.PickedBy);
+        Assert.Equal(new[] { f.Player }, probe.Pickers);
         Assert.Equal(UNITSTATE.IDLE, f.PlayerState);
 
         f.Combat.ItemOutOfRange(item);
         Assert.Null(f.Combat.itemInRange);
-    }
-
-    private sealed class PickupProbe : Behaviour
-    {
-        public SceneObject? PickedBy;
-
-        public void OnPickup(SceneObject by) => PickedBy = by;
     }
 }

@@ -20,7 +20,6 @@ public class CombatAnimationTests
     private static (World World, Animator Animator, HitCounter Counter) Enemy()
     {
         var world = GameTestWorld.Create();
-        GameLayers.Define();
         EnemyModelParts parts = null!;
         world.Build(w => parts = EnemyModels.Create(w, EnemyKinds.Kicker, w.CreateObject("Enemy").Transform));
         return (world, parts.Animator, parts.Model.AddComponent<HitCounter>());
@@ -29,7 +28,6 @@ public class CombatAnimationTests
     private static (World World, Animator Animator, HitCounter Counter) Player()
     {
         var world = GameTestWorld.Create();
-        GameLayers.Define();
         SceneObject model = null!;
         world.Build(w => model = FighterModel.Create(w, "model", PlayerCharacters.All[0].Colors, w.CreateObject("Player").Transform));
         return (world, model.GetComponent<Animator>()!, model.AddComponent<HitCounter>());

@@ -53,7 +53,6 @@ public class EnemyKindTests
     public void The_enemy_model_is_wired_for_the_enemy_logic(string kindName)
     {
         var world = GameTestWorld.Create();
-        GameLayers.Define();
         EnemyModelParts parts = null!;
         SceneObject root = null!;
         world.Build(w =>

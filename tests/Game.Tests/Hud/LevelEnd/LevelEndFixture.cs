@@ -47,8 +47,6 @@ internal sealed class LevelEndFixture
 
     public LevelEndFixture(int level, int unlocked, Action<SavedKeyStore>? keys = null, int kills = 10, float seconds = 95f)
     {
-        LevelExitRoute.ResetStatics();
-        LevelEndLinks.ResetStatics();
         Hud = new HudFixture(k =>
         {
             k.SetInt(SavedKeyTable.levels_unlocked, unlocked);
