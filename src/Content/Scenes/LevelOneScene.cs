@@ -8,7 +8,7 @@ using BrawlStreet.Game;
 namespace BrawlStreet.Content.Scenes;
 
 /// <summary>
-/// Level scene "1", first form: the street, the player of the chosen character at the arrival point, the camera rig,
+/// Level scene "1": the street, the player of the chosen character at the arrival point, the camera rig,
 /// the touch controls and the health bar, the named sounds and the music.
 /// </summary>
 public static class LevelOneScene

@@ -17,7 +17,7 @@ public sealed class LevelOneFightTests
     private static (World World, IAutomationInput Input, SceneObject Player, Outcome Outcome) Load()
     {
         var w = SceneFixture.StartedLevel();
-        // The in-game interface arrives with the level work; until then a probe hears the outcome.
+        // A probe beside the in-game interface hears the outcome with its time.
         var outcome = w.FindWithTag("ingamegui")!.AddComponent<Outcome>();
         w.Frames(30);
         var spawner = w.Services.Get<IEnemySpawner>()!;
