@@ -135,7 +135,7 @@ public sealed partial class PlayerCombat
     }
 
     /// <summary>Shows the interface's game buttons again (IngameGui.Make_Ui_Buttons_True).</summary>
-    private void Make_Ui_Buttons_True() => SendToInterface("Make_Ui_Buttons_True");
+    private void Make_Ui_Buttons_True() => SendToInterface(nameof(IngameGui.Make_Ui_Buttons_True));
 
     private void SendToInterface(string method)
     {

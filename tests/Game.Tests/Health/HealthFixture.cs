@@ -10,12 +10,6 @@ internal sealed class DeathProbe : Behaviour
     private void Death() => TagsAtDeath.Add(Object.Tag);
 }
 
-/// <summary>Stands in for the enemy component that carries the display name.</summary>
-internal sealed class NamedEnemy : Behaviour
-{
-    public string enemyName = "";
-}
-
 /// <summary>A world with a HUD bar image tagged "health_bar" and units made on demand.</summary>
 internal sealed class HealthFixture
 {
