@@ -25,6 +25,10 @@ public static class CombatItems
     public const string KnifePickupTrigger = "PickUpKnife";
     public const string StonePickupTrigger = "PickUpRock";
 
+    public const string ThrowTrigger = "Throw";
+    /// <summary>A long box that reaches from the throwing distance.</summary>
+    private static readonly HitBox ThrowBox = new(Size: 2.5f, Distance: 2.5f, Height: 1.2f);
+
     /// <summary>A missed projectile removes itself after this long.</summary>
     public const float ProjectileLifetime = 4f;
     public const float RemainsLifetime = 1.5f;
@@ -52,7 +56,7 @@ public static class CombatItems
         WeaponEndState = BrokenKnife,
         timesToUse = 1,
         degenerateType = DEGENERATETYPE.DEGENERATEONUSE,
-        damageObject = AttackRecords.Create("Throw", 4, 0.6f, 2.5f, 2.5f, 1.2f, SoundNames.HeavyHit, hitTime: 0.3f),
+        damageObject = new AttackRow { Trigger = ThrowTrigger, Damage = 4, Duration = 0.6f, Box = ThrowBox, HitSound = SoundNames.HeavyHit, HitTime = 0.3f }.Create(),
         useSound = SoundNames.KnifeThrow,
         breakSound = SoundNames.KnifeBreak,
     };
@@ -64,7 +68,7 @@ public static class CombatItems
         WeaponEndState = BrokenStone,
         timesToUse = 1,
         degenerateType = DEGENERATETYPE.DEGENERATEONUSE,
-        damageObject = AttackRecords.Create("Throw", 3, 0.6f, 2.5f, 2.5f, 1.2f, SoundNames.KickHit, hitTime: 0.3f),
+        damageObject = new AttackRow { Trigger = ThrowTrigger, Damage = 3, Duration = 0.6f, Box = ThrowBox, HitSound = SoundNames.KickHit, HitTime = 0.3f }.Create(),
         useSound = SoundNames.StoneThrow,
         breakSound = SoundNames.StoneBreak,
     };
