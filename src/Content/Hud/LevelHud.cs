@@ -1,6 +1,6 @@
 using BrawlStreet.Engine;
 
-namespace BrawlStreet.Content.Level;
+namespace BrawlStreet.Content.Hud;
 
 /// <summary>
 /// The objects of the level HUD, for the level build to attach the game's components to: <c>IngameGui</c> and
