@@ -80,7 +80,7 @@ public static class LevelOneScene
         // Authored hidden: showing it spawns the first group, which the level start does when play begins.
         var startX = street.StartCollider.Transform.Position.X;
         var endX = street.EndCollider.Transform.Position.X;
-        var waves = Waves.WaveSystemBuilder.Create(world, rig, street.PlayerSpawn + new Vector3(-2.5f, 0f, 0f), startX, endX, ingame.LevelCompleteBar);
+        var waves = Waves.WaveSystemBuilder.Create(world, rig, street.PlayerSpawn + new Vector3(-Waves.WaveSystemBuilder.DefaultMeetingOffsetX, 0f, 0f), startX, endX, ingame.LevelCompleteBar);
         world.CreateObject("Enemy Spawner").AddComponent<ScriptedEnemySpawner>().Templates.AddRange(EnemyTemplates.All);
 
         var (loading, _) = Menus.LoadingScreen.Build(world);
