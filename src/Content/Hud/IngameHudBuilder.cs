@@ -164,7 +164,7 @@ public static class IngameHudBuilder
 
         // Interface fields.
         gui.EnemyWaveSystem = world.FindWithTag("wavesystem");
-        gui.Hit_Button = FindChild(hud.FightingControls, "AllinOne");
+        gui.Hit_Button = FindChild(hud.FightingControls, LevelInterfaceBuilder.HitButtonName);
         gui.dEFEND_bTN = hud.Defend.Object;
         gui.MAinCamera = mainCamera ?? world.MainCamera?.Object;
         gui.JoyStick_Obj_Outer = hud.StickRing;

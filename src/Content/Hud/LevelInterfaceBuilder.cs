@@ -27,6 +27,7 @@ public static class LevelInterfaceBuilder
         var hud = LevelHudBuilder.Build(world, fighterName, fighterColour);
         WireControls(world, hud);
         WireOutcome(world, hud);
+        HudWidgets.EnemyBar(world, hud.IngamePanel);
         // The voice-over's object: shown while the game plays, hidden under panels and at the level end.
         var vocals = world.CreateObject(VocalsSoundName);
         vocals.SetActive(false);
@@ -66,7 +67,7 @@ public static class LevelInterfaceBuilder
         HudWidgets.HelpLine(world, hud.Canvas);
     }
 
-    /// <summary>The outcome on the interface's root with its full-screen fader, and the enemy bar on the playing overlay.</summary>
+    /// <summary>The outcome on the interface's root, with its full-screen fader.</summary>
     private static void WireOutcome(World world, LevelHud hud)
     {
         var manager = hud.Root.AddComponent<GameManager>();
@@ -76,7 +77,5 @@ public static class LevelInterfaceBuilder
         fade.fadeImage = image;
         fade.Enabled = false;
         manager.fade_image = fade;
-
-        HudWidgets.EnemyBar(world, hud.IngamePanel);
     }
 }

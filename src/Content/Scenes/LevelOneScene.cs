@@ -50,7 +50,7 @@ public static class LevelOneScene
 
         var rig = CameraRig.Create(world, startX: street.PlayerSpawn.X, groundY: 0f,
             areaCollider: street.AreaCollider.GetComponent<BoxCollider>());
-        var mainCamera = rig.Transform.Find("Main Camera")?.Object.GetComponent<Camera>();
+        var mainCamera = rig.Transform.Find(CameraRig.MainCameraName)?.Object.GetComponent<Camera>();
         if (mainCamera != null)
         {
             StreetBuilder.CameraLook.ApplyTo(mainCamera);
