@@ -28,6 +28,16 @@ public static class PlayerAttacks
     private static readonly HitBox SwordBox = new(Size: 1.5f, Distance: 1.2f, Height: 1.2f);
     private static readonly HitBox BulletBox = new(Size: 0.4f, Distance: 0.3f, Height: 1.2f);
 
+    // The weapon swings differ in damage only; the third of each knocks down.
+    private static readonly AttackRow BatSwing = new()
+    {
+        Trigger = "BatAttack1", Damage = 4, Duration = 0.6f, Box = BatBox, HitSound = SoundNames.BatHit, HitTime = 0.26f, ForwardForce = 1f,
+    };
+    private static readonly AttackRow SwordSwing = new()
+    {
+        Trigger = "SwordAttack1", Damage = 5, Duration = 0.6f, Box = SwordBox, HitSound = SoundNames.SwordHit, HitTime = 0.26f, ForwardForce = 1f,
+    };
+
     /// <summary>"Punch1" to "Punch3".</summary>
     public static DamageObject[] PunchCombo() => AttackRow.CreateAll(
         new AttackRow { Trigger = "Punch1", Damage = 2, Duration = 0.35f, Box = HitBox.Punch, HitSound = SoundNames.PunchHit, HitTime = 0.1f },
@@ -106,23 +116,15 @@ public static class PlayerAttacks
 
     /// <summary>"BatAttack1" to "BatAttack3", picked at random; the third knocks down.</summary>
     public static DamageObject[] BatAttacks() => AttackRow.CreateAll(
-        new AttackRow { Trigger = "BatAttack1", Damage = 4, Duration = 0.6f, Box = BatBox, HitSound = SoundNames.BatHit, HitTime = 0.26f, ForwardForce = 1f },
-        new AttackRow { Trigger = "BatAttack2", Damage = 5, Duration = 0.6f, Box = BatBox, HitSound = SoundNames.BatHit, HitTime = 0.26f, ForwardForce = 1f },
-        new AttackRow
-        {
-            Trigger = "BatAttack3", Damage = 6, Duration = 0.6f, Box = BatBox, HitSound = SoundNames.BatHit, HitTime = 0.26f,
-            ForwardForce = 1f, KnockDown = true,
-        });
+        BatSwing,
+        BatSwing with { Trigger = "BatAttack2", Damage = 5 },
+        BatSwing with { Trigger = "BatAttack3", Damage = 6, KnockDown = true });
 
     /// <summary>"SwordAttack1" (also a victory pose) to "SwordAttack3", picked at random; the third knocks down.</summary>
     public static DamageObject[] SwordAttacks() => AttackRow.CreateAll(
-        new AttackRow { Trigger = "SwordAttack1", Damage = 5, Duration = 0.6f, Box = SwordBox, HitSound = SoundNames.SwordHit, HitTime = 0.26f, ForwardForce = 1f },
-        new AttackRow { Trigger = "SwordAttack2", Damage = 6, Duration = 0.6f, Box = SwordBox, HitSound = SoundNames.SwordHit, HitTime = 0.26f, ForwardForce = 1f },
-        new AttackRow
-        {
-            Trigger = "SwordAttack3", Damage = 7, Duration = 0.6f, Box = SwordBox, HitSound = SoundNames.SwordHit, HitTime = 0.26f,
-            ForwardForce = 1f, KnockDown = true,
-        });
+        SwordSwing,
+        SwordSwing with { Trigger = "SwordAttack2", Damage = 6 },
+        SwordSwing with { Trigger = "SwordAttack3", Damage = 7, KnockDown = true });
 
     /// <summary>The gun of the shooting levels: "Shoot" every 0.2 s; bullets never wear it out.</summary>
     public static Weapon Gun() => new()

@@ -53,8 +53,10 @@ public static class IngameHudBuilder
         var levelBar = HudWidgets.FillBar(UiBuilder.Fill(world, LevelCompleteBarName, barNode, 2f), Palette.Title, radius: 4f, fillAmount: 0f);
 
         // Top right: pause in the corner, help beside it, the boss bar beneath.
-        var pause = HudWidgets.CornerButton(world, panel, "Pause", "II", new Vector2(-Margin, -Margin), Gui(nameof(IngameGui.game_pause)), gui.game_pause);
-        var help = HudWidgets.CornerButton(world, panel, "Help", "?", new Vector2(-Margin - HudWidgets.CornerButtonSize - 16f, -Margin), Gui(nameof(IngameGui.open_help_panel)), gui.open_help_panel);
+        var pause = HudWidgets.CornerButton(world, panel, "Pause", "II", new Vector2(-Margin, -Margin),
+            Gui(nameof(IngameGui.game_pause)), gui.game_pause);
+        var help = HudWidgets.CornerButton(world, panel, "Help", "?", new Vector2(-Margin - HudWidgets.CornerButtonSize - 16f, -Margin),
+            Gui(nameof(IngameGui.open_help_panel)), gui.open_help_panel);
 
         var boss = UiBuilder.Node(world, "BossHealthBar", panel, new Vector2(1f, 1f), new Vector2(-Margin, -104f), new Vector2(400f, 48f));
         UiBuilder.Picture(boss, Palette.Card.WithAlpha(0.85f), radius: 16f);
@@ -70,9 +72,11 @@ public static class IngameHudBuilder
         float itemsY = 232f;
         var (medic, medicCount) = HudWidgets.ItemButton(world, panel, "Medic", "MEDIC", new Vector2(Margin, itemsY), MedicColour,
             Gui(nameof(IngameGui.medic_presssed)), gui.medic_presssed);
-        var (power, powerCount) = HudWidgets.ItemButton(world, hud.FightingControls, "Power", "POWER", new Vector2(Margin + HudWidgets.ItemSize + 16f, itemsY), PowerColour,
-            Gui(nameof(IngameGui.intant_power_btn_pressed)), gui.intant_power_btn_pressed);
-        var (buttKick, buttKickCount) = HudWidgets.ItemButton(world, hud.FightingControls, "ButtKick", "BUTT\nKICK", new Vector2(Margin + 2f * (HudWidgets.ItemSize + 16f), itemsY), ButtKickColour,
+        const float itemStep = HudWidgets.ItemSize + 16f;
+        var (power, powerCount) = HudWidgets.ItemButton(world, hud.FightingControls, "Power", "POWER", new Vector2(Margin + itemStep, itemsY),
+            PowerColour, Gui(nameof(IngameGui.intant_power_btn_pressed)), gui.intant_power_btn_pressed);
+        var (buttKick, buttKickCount) = HudWidgets.ItemButton(world, hud.FightingControls, "ButtKick", "BUTT\nKICK",
+            new Vector2(Margin + 2f * itemStep, itemsY), ButtKickColour,
             nameof(store_item_controller) + "." + nameof(store_item_controller.use_Butt_Kick), store.use_Butt_Kick);
 
         var powerEffect = world.CreateObject(PowerEffectName, hud.Root.Transform);
@@ -130,23 +134,28 @@ public static class IngameHudBuilder
         UiBuilder.Label(UiBuilder.Node(world, "Try Again", failCard, new Vector2(0.5f, 1f), new Vector2(0f, -104f), new Vector2(480f, 40f)),
             "You lost. Try again!", 26f, Palette.MutedText);
         var failHome = CardButton(world, "Home", failCard, LeftSlot, "HOME", nameof(IngameGui.home_btn_pressed), gui.home_btn_pressed);
-        var failRestart = CardButton(world, "Restart", failCard, RightSlot, "RESTART", nameof(IngameGui.restart_btn_pressed), gui.restart_btn_pressed);
+        var failRestart = CardButton(world, "Restart", failCard, RightSlot, "RESTART",
+            nameof(IngameGui.restart_btn_pressed), gui.restart_btn_pressed);
 
         // Small cards over the complete panel, each closed by its own buttons.
         var (rateCheck, rateCheckCard) = Modal(world, hud.Root, "rate_us_check_panel", "ENJOYING IT?", new Vector2(560f, 280f));
         Line(world, rateCheckCard, "Do you enjoy the game?");
-        var yes = CardButton(world, "Yes", rateCheckCard, LeftSlot, "YES", nameof(IngameGui.yes_or_no), () => gui.yes_or_no(1), argument: "1");
-        var no = CardButton(world, "No", rateCheckCard, RightSlot, "NO", nameof(IngameGui.yes_or_no), () => gui.yes_or_no(0), argument: "0", color: Palette.Teal);
+        var yes = CardButton(world, "Yes", rateCheckCard, LeftSlot, "YES",
+            nameof(IngameGui.yes_or_no), () => gui.yes_or_no(1), argument: "1");
+        var no = CardButton(world, "No", rateCheckCard, RightSlot, "NO",
+            nameof(IngameGui.yes_or_no), () => gui.yes_or_no(0), argument: "0", color: Palette.Teal);
 
         var (ratePanel, rateCard) = Modal(world, hud.Root, "rate_us_panel", "RATE US", new Vector2(560f, 280f));
         Line(world, rateCard, "A few stars help a lot!");
         var rate = CardButton(world, "Rate", rateCard, LeftSlot, "RATE", nameof(IngameGui.rate_us_pressed), gui.rate_us_pressed);
-        var rateClose = CardButton(world, "Close", rateCard, RightSlot, "LATER", nameof(IngameGui.rate_us_clossed), gui.rate_us_clossed, color: Palette.Teal);
+        var rateClose = CardButton(world, "Close", rateCard, RightSlot, "LATER",
+            nameof(IngameGui.rate_us_clossed), gui.rate_us_clossed, color: Palette.Teal);
 
         var (sharePanel, shareCard) = Modal(world, hud.Root, "share_us_panel", "SHARE", new Vector2(560f, 280f));
         Line(world, shareCard, "Share the game and get 100 coins");
         var shareAgain = CardButton(world, "Share", shareCard, LeftSlot, "SHARE", nameof(IngameGui.share_game), gui.share_game);
-        var shareClose = CardButton(world, "Close", shareCard, RightSlot, "CLOSE", nameof(IngameGui.share_close_btn), gui.share_close_btn, color: Palette.Teal);
+        var shareClose = CardButton(world, "Close", shareCard, RightSlot, "CLOSE",
+            nameof(IngameGui.share_close_btn), gui.share_close_btn, color: Palette.Teal);
 
         var (doubled, doubledCard) = Modal(world, hud.Root, "doubled_panel", "COINS DOUBLED", new Vector2(560f, 300f));
         Line(world, doubledCard, "Your coins are doubled now");
@@ -156,11 +165,13 @@ public static class IngameHudBuilder
 
         var (shareAdded, shareAddedCard) = Modal(world, hud.Root, "share_added_coins", "+100 COINS", new Vector2(560f, 260f));
         Line(world, shareAddedCard, "Coins are added to your total coins");
-        var shareAddedOk = CardButton(world, "OK", shareAddedCard, OkSlot, "OK", nameof(IngameGui.ok_pressed_share_added_coins), gui.ok_pressed_share_added_coins);
+        var shareAddedOk = CardButton(world, "OK", shareAddedCard, OkSlot, "OK",
+            nameof(IngameGui.ok_pressed_share_added_coins), gui.ok_pressed_share_added_coins);
 
         var (rankReward, rankRewardCard) = Modal(world, hud.Root, "rank_reward_show_panel", "RANK UP!", new Vector2(560f, 260f));
         Line(world, rankRewardCard, "You reached a new rank");
-        var rankBack = CardButton(world, "Back", rankRewardCard, OkSlot, "BACK", nameof(IngameGui.rank_reward_show_back), gui.rank_reward_show_back);
+        var rankBack = CardButton(world, "Back", rankRewardCard, OkSlot, "BACK",
+            nameof(IngameGui.rank_reward_show_back), gui.rank_reward_show_back);
 
         // Interface fields.
         gui.EnemyWaveSystem = world.FindWithTag("wavesystem");
