@@ -133,44 +133,44 @@ public static class IngameHudBuilder
         var (fail, failCard) = Modal(world, hud.Root, "level_fail_panel", "LEVEL FAILED", new Vector2(560f, 320f));
         UiBuilder.Label(UiBuilder.Node(world, "Try Again", failCard, new Vector2(0.5f, 1f), new Vector2(0f, -104f), new Vector2(480f, 40f)),
             "You lost. Try again!", 26f, Palette.MutedText);
-        var failHome = CardButton(world, "Home", failCard, LeftSlot, "HOME", nameof(IngameGui.home_btn_pressed), gui.home_btn_pressed);
-        var failRestart = CardButton(world, "Restart", failCard, RightSlot, "RESTART",
+        var failHome = CardButton(world, "Home", failCard, Cards.LeftSlot, "HOME", nameof(IngameGui.home_btn_pressed), gui.home_btn_pressed);
+        var failRestart = CardButton(world, "Restart", failCard, Cards.RightSlot, "RESTART",
             nameof(IngameGui.restart_btn_pressed), gui.restart_btn_pressed);
 
         // Small cards over the complete panel, each closed by its own buttons.
         var (rateCheck, rateCheckCard) = Modal(world, hud.Root, "rate_us_check_panel", "ENJOYING IT?", new Vector2(560f, 280f));
         Line(world, rateCheckCard, "Do you enjoy the game?");
-        var yes = CardButton(world, "Yes", rateCheckCard, LeftSlot, "YES",
+        var yes = CardButton(world, "Yes", rateCheckCard, Cards.LeftSlot, "YES",
             nameof(IngameGui.yes_or_no), () => gui.yes_or_no(1), argument: "1");
-        var no = CardButton(world, "No", rateCheckCard, RightSlot, "NO",
+        var no = CardButton(world, "No", rateCheckCard, Cards.RightSlot, "NO",
             nameof(IngameGui.yes_or_no), () => gui.yes_or_no(0), argument: "0", color: Palette.Teal);
 
         var (ratePanel, rateCard) = Modal(world, hud.Root, "rate_us_panel", "RATE US", new Vector2(560f, 280f));
         Line(world, rateCard, "A few stars help a lot!");
-        var rate = CardButton(world, "Rate", rateCard, LeftSlot, "RATE", nameof(IngameGui.rate_us_pressed), gui.rate_us_pressed);
-        var rateClose = CardButton(world, "Close", rateCard, RightSlot, "LATER",
+        var rate = CardButton(world, "Rate", rateCard, Cards.LeftSlot, "RATE", nameof(IngameGui.rate_us_pressed), gui.rate_us_pressed);
+        var rateClose = CardButton(world, "Close", rateCard, Cards.RightSlot, "LATER",
             nameof(IngameGui.rate_us_clossed), gui.rate_us_clossed, color: Palette.Teal);
 
         var (sharePanel, shareCard) = Modal(world, hud.Root, "share_us_panel", "SHARE", new Vector2(560f, 280f));
         Line(world, shareCard, "Share the game and get 100 coins");
-        var shareAgain = CardButton(world, "Share", shareCard, LeftSlot, "SHARE", nameof(IngameGui.share_game), gui.share_game);
-        var shareClose = CardButton(world, "Close", shareCard, RightSlot, "CLOSE",
+        var shareAgain = CardButton(world, "Share", shareCard, Cards.LeftSlot, "SHARE", nameof(IngameGui.share_game), gui.share_game);
+        var shareClose = CardButton(world, "Close", shareCard, Cards.RightSlot, "CLOSE",
             nameof(IngameGui.share_close_btn), gui.share_close_btn, color: Palette.Teal);
 
         var (doubled, doubledCard) = Modal(world, hud.Root, "doubled_panel", "COINS DOUBLED", new Vector2(560f, 300f));
         Line(world, doubledCard, "Your coins are doubled now");
         var doubledCoins = UiBuilder.Label(UiBuilder.Node(world, "double_coins_text", doubledCard, new Vector2(0.5f, 1f), new Vector2(0f, -144f), new Vector2(480f, 48f)),
             "", 36f, Palette.Title, LabelAlignment.Center, LabelFont.Display);
-        var doubledOk = CardButton(world, "OK", doubledCard, OkSlot, "OK", nameof(IngameGui.ok_pressed_doubled), gui.ok_pressed_doubled);
+        var doubledOk = CardButton(world, "OK", doubledCard, Cards.MiddleSlot, "OK", nameof(IngameGui.ok_pressed_doubled), gui.ok_pressed_doubled);
 
         var (shareAdded, shareAddedCard) = Modal(world, hud.Root, "share_added_coins", "+100 COINS", new Vector2(560f, 260f));
         Line(world, shareAddedCard, "Coins are added to your total coins");
-        var shareAddedOk = CardButton(world, "OK", shareAddedCard, OkSlot, "OK",
+        var shareAddedOk = CardButton(world, "OK", shareAddedCard, Cards.MiddleSlot, "OK",
             nameof(IngameGui.ok_pressed_share_added_coins), gui.ok_pressed_share_added_coins);
 
         var (rankReward, rankRewardCard) = Modal(world, hud.Root, "rank_reward_show_panel", "RANK UP!", new Vector2(560f, 260f));
         Line(world, rankRewardCard, "You reached a new rank");
-        var rankBack = CardButton(world, "Back", rankRewardCard, OkSlot, "BACK",
+        var rankBack = CardButton(world, "Back", rankRewardCard, Cards.MiddleSlot, "BACK",
             nameof(IngameGui.rank_reward_show_back), gui.rank_reward_show_back);
 
         // Interface fields.
@@ -236,15 +236,10 @@ public static class IngameHudBuilder
 
     private static void Line(World world, SceneObject card, string text) => Cards.Line(world, card, text);
 
-    // Where a small card's buttons sit along its bottom edge: a pair of choices, or one button in the middle.
-    private static readonly Vector2 LeftSlot = new(-116f, 32f);
-    private static readonly Vector2 RightSlot = new(116f, 32f);
-    private static readonly Vector2 OkSlot = new(0f, 28f);
-    private static readonly Vector2 CardButtonSize = new(200f, 64f);
-
+    /// <summary>A button in one of a small card's slots, bound to one of the interface's operations.</summary>
     private static Button CardButton(World world, string name, SceneObject card, Vector2 slot, string caption, string operation, Action onClick,
         string argument = "", Color? color = null) =>
-        UiBuilder.Button(world, name, card, new Vector2(0.5f, 0f), slot, CardButtonSize, caption, Gui(operation), onClick, argument, color);
+        UiBuilder.Button(world, name, card, Cards.BottomEdge, slot, Cards.SlotButtonSize, caption, Gui(operation), onClick, argument, color);
 
     /// <summary>A binding to one of the interface's operations.</summary>
     private static string Gui(string operation) => nameof(IngameGui) + "." + operation;

@@ -118,23 +118,23 @@ public static class MainPanelBuilder
     {
         var (want, wantCard) = Cards.Modal(world, parent, "want_to_rate", "BEFORE YOU GO", new Vector2(560f, 280f));
         Cards.Line(world, wantCard, "Do you enjoy Brawl Street?");
-        Cards.Button(world, "Yes", wantCard, new Vector2(0.5f, 0f), new Vector2(-116f, 32f), new Vector2(200f, 64f), "YES",
+        Cards.Button(world, "Yes", wantCard, Cards.BottomEdge, Cards.LeftSlot, Cards.SlotButtonSize, "YES",
             nameof(main_menu_1) + "." + nameof(main_menu_1.yes_or_no), () => menu.yes_or_no(1), argument: "1").FocusFirst = true;
-        Cards.Button(world, "No", wantCard, new Vector2(0.5f, 0f), new Vector2(116f, 32f), new Vector2(200f, 64f), "NO",
+        Cards.Button(world, "No", wantCard, Cards.BottomEdge, Cards.RightSlot, Cards.SlotButtonSize, "NO",
             nameof(main_menu_1) + "." + nameof(main_menu_1.yes_or_no), () => menu.yes_or_no(0), argument: "0", color: Palette.Teal);
 
         var (rate, rateCard) = Cards.Modal(world, parent, "rate_us_panel", "RATE US", new Vector2(560f, 280f));
         Cards.Line(world, rateCard, "A few stars help a lot!");
-        Cards.Button(world, "Rate", rateCard, new Vector2(0.5f, 0f), new Vector2(-116f, 32f), new Vector2(200f, 64f), "RATE",
+        Cards.Button(world, "Rate", rateCard, Cards.BottomEdge, Cards.LeftSlot, Cards.SlotButtonSize, "RATE",
             nameof(main_menu_1) + "." + nameof(main_menu_1.rate_us_main_menu), menu.rate_us_main_menu).FocusFirst = true;
-        Cards.Button(world, "Close", rateCard, new Vector2(0.5f, 0f), new Vector2(116f, 32f), new Vector2(200f, 64f), "QUIT",
+        Cards.Button(world, "Close", rateCard, Cards.BottomEdge, Cards.RightSlot, Cards.SlotButtonSize, "QUIT",
             nameof(main_menu_1) + "." + nameof(main_menu_1.close_btn_rate_us), menu.close_btn_rate_us, color: Palette.Teal);
 
         var (share, shareCard) = Cards.Modal(world, parent, "share_panel", "SHARE", new Vector2(560f, 280f));
         Cards.Line(world, shareCard, "Tell your friends about the game");
-        Cards.Button(world, "Share", shareCard, new Vector2(0.5f, 0f), new Vector2(-116f, 32f), new Vector2(200f, 64f), "SHARE",
+        Cards.Button(world, "Share", shareCard, Cards.BottomEdge, Cards.LeftSlot, Cards.SlotButtonSize, "SHARE",
             nameof(main_menu_1) + "." + nameof(main_menu_1.simple_share), menu.simple_share).FocusFirst = true;
-        Cards.Button(world, "Close", shareCard, new Vector2(0.5f, 0f), new Vector2(116f, 32f), new Vector2(200f, 64f), "QUIT",
+        Cards.Button(world, "Close", shareCard, Cards.BottomEdge, Cards.RightSlot, Cards.SlotButtonSize, "QUIT",
             nameof(main_menu_1) + "." + nameof(main_menu_1.close_share_btn), menu.close_share_btn, color: Palette.Teal);
         return (want, rate, share);
     }
