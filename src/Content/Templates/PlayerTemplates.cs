@@ -57,11 +57,15 @@ public static class PlayerTemplates
         movement.CollisionLayer = Layers.GetMask(GameLayers.Environment);
         movement.walkSpeed = tuning.WalkSpeed;
         movement.runSpeed = tuning.RunSpeed;
+        movement.ZSpeed = tuning.DepthSpeed;
         movement.JumpForce = tuning.JumpForce;
         movement.jumpUpVoice = SoundNames.JumpVoice;
         movement.jumpLandVoice = SoundNames.LandVoice;
         var combat = root.AddComponent<PlayerCombat>();
         combat.speed = tuning.WallCrossingSpeed;
+        combat.hitKnockBackForce = tuning.HitKnockBackForce;
+        combat.KnockbackForce = tuning.KnockbackForce;
+        combat.KnockdownUpForce = tuning.KnockdownUpForce;
         // One set of records per player: the player and its targets share them by reference.
         combat.PunchCombo = PlayerAttacks.PunchCombo();
         combat.KickCombo = PlayerAttacks.KickCombo();
