@@ -25,6 +25,10 @@ public static class CombatItems
     public const string KnifePickupTrigger = "PickUpKnife";
     public const string StonePickupTrigger = "PickUpRock";
 
+    public const string ThrowTrigger = "Throw";
+    /// <summary>A long box that reaches from the throwing distance.</summary>
+    private static readonly HitBox ThrowBox = new(Size: 2.5f, Distance: 2.5f, Height: 1.2f);
+
     /// <summary>A missed projectile removes itself after this long.</summary>
     public const float ProjectileLifetime = 4f;
     public const float RemainsLifetime = 1.5f;
@@ -45,28 +49,25 @@ public static class CombatItems
     public static readonly Template BrokenStone = new("BrokenStone", BuildBrokenStone);
 
     /// <summary>A fresh knife record: one throw, a long box that reaches from the throwing distance.</summary>
-    public static Weapon KnifeWeapon() => new()
-    {
-        weaponName = KnifeWeaponName,
-        playerHandPrefab = KnifeInHand,
-        WeaponEndState = BrokenKnife,
-        timesToUse = 1,
-        degenerateType = DEGENERATETYPE.DEGENERATEONUSE,
-        damageObject = AttackRecords.Create("Throw", 4, 0.6f, 2.5f, 2.5f, 1.2f, SoundNames.HeavyHit, hitTime: 0.3f),
-        useSound = SoundNames.KnifeThrow,
-        breakSound = SoundNames.KnifeBreak,
-    };
+    public static Weapon KnifeWeapon() => Thrown(KnifeWeaponName, KnifeInHand, BrokenKnife,
+        new AttackRow { Trigger = ThrowTrigger, Damage = 4, Duration = 0.6f, Box = ThrowBox, HitSound = SoundNames.HeavyHit, HitTime = 0.3f },
+        SoundNames.KnifeThrow, SoundNames.KnifeBreak);
 
-    public static Weapon StoneWeapon() => new()
+    public static Weapon StoneWeapon() => Thrown(StoneWeaponName, StoneInHand, BrokenStone,
+        new AttackRow { Trigger = ThrowTrigger, Damage = 3, Duration = 0.6f, Box = ThrowBox, HitSound = SoundNames.KickHit, HitTime = 0.3f },
+        SoundNames.StoneThrow, SoundNames.StoneBreak);
+
+    /// <summary>A weapon used up by its one throw, leaving its broken remains.</summary>
+    private static Weapon Thrown(string name, Template inHand, Template remains, AttackRow attack, string useSound, string breakSound) => new()
     {
-        weaponName = StoneWeaponName,
-        playerHandPrefab = StoneInHand,
-        WeaponEndState = BrokenStone,
+        weaponName = name,
+        playerHandPrefab = inHand,
+        WeaponEndState = remains,
         timesToUse = 1,
         degenerateType = DEGENERATETYPE.DEGENERATEONUSE,
-        damageObject = AttackRecords.Create("Throw", 3, 0.6f, 2.5f, 2.5f, 1.2f, SoundNames.KickHit, hitTime: 0.3f),
-        useSound = SoundNames.StoneThrow,
-        breakSound = SoundNames.StoneBreak,
+        damageObject = attack.Create(),
+        useSound = useSound,
+        breakSound = breakSound,
     };
 
     // ----- projectiles: body without gravity (the velocity is set once), small trigger, model pointing +X -----

@@ -37,6 +37,11 @@ public sealed record EnemyKind(
 
     public float SightDistance { get; init; } = 10f;
 
+    /// <summary>A knock-down that stays in view: a short arc and slide rather than out of the picture.</summary>
+    public float KnockbackForce { get; init; } = 2.2f;
+
+    public float KnockdownUpForce { get; init; } = 4f;
+
     /// <summary>The names list as the health bar's name picker reads it: one name a line.</summary>
     public string NamesText => string.Join("\n", DisplayNames);
 }

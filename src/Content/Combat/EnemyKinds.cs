@@ -2,7 +2,6 @@ using BrawlStreet.Content.Audio;
 using BrawlStreet.Content.Models;
 using BrawlStreet.Engine;
 using BrawlStreet.Game;
-using R = BrawlStreet.Content.Combat.AttackRecords;
 
 namespace BrawlStreet.Content.Combat;
 
@@ -16,6 +15,22 @@ namespace BrawlStreet.Content.Combat;
 /// </remarks>
 public static class EnemyKinds
 {
+    // The blows the kinds share; each kind makes its own records from them.
+    private static readonly AttackRow Punch = new()
+    {
+        Trigger = "EnemyPunch", Damage = 2, Duration = 0.8f, Box = HitBox.Punch, HitSound = SoundNames.PunchHit, HitTime = 0.4f,
+    };
+    private static readonly AttackRow Punch2 = Punch with { Trigger = "EnemyPunch2", HitTime = 0.42f };
+    private static readonly AttackRow Kick = new()
+    {
+        Trigger = "EnemyKick", Damage = 3, Duration = 0.9f, Box = HitBox.Kick, HitSound = SoundNames.KickHit, HitTime = 0.44f,
+    };
+    private static readonly AttackRow Heavy = new()
+    {
+        Trigger = "EnemyHeavy", Damage = 4, Duration = 1.2f, Box = new HitBox(Size: 1.3f, Distance: 1.1f, Height: 1.2f),
+        HitSound = SoundNames.HeavyHit, HitTime = 0.62f, KnockDown = true,
+    };
+
     public static readonly EnemyKind Thug = new(
         Name: "Thug",
         Colors: new FigureColors(
@@ -27,11 +42,7 @@ public static class EnemyKinds
             Accent: Color.FromHex(0xE8B23A)),
         Build: new FigureBuilder.Build(Width: 1.06f, Height: 1.0f, Bulk: 1.05f),
         MaxHp: 20,
-        CreateAttackList: () => new[]
-        {
-            R.Create("EnemyPunch", 2, 0.8f, 1.0f, 0.9f, 1.3f, SoundNames.PunchHit, hitTime: 0.4f),
-            R.Create("EnemyPunch2", 2, 0.8f, 1.0f, 0.9f, 1.3f, SoundNames.PunchHit, hitTime: 0.42f),
-        },
+        CreateAttackList: () => AttackRow.CreateAll(Punch, Punch2),
         WalkSpeed: 1.95f, WalkBackwardSpeed: 1.2f,
         AttackRangeDistance: 1.4f, CloseRangeDistance: 2f, MidRangeDistance: 3f, FarRangeDistance: 4.5f,
         AttackInterval: 1.2f, DefendChance: 10f,
@@ -50,11 +61,7 @@ public static class EnemyKinds
             Accent: Color.FromHex(0x3FC1E0)),
         Build: new FigureBuilder.Build(Width: 0.92f, Height: 1.05f, Bulk: 0.92f),
         MaxHp: 18,
-        CreateAttackList: () => new[]
-        {
-            R.Create("EnemyKick", 3, 0.9f, 1.1f, 1.0f, 1.0f, SoundNames.KickHit, hitTime: 0.44f),
-            R.Create("EnemyPunch", 2, 0.8f, 1.0f, 0.9f, 1.3f, SoundNames.PunchHit, hitTime: 0.4f),
-        },
+        CreateAttackList: () => AttackRow.CreateAll(Kick, Punch),
         WalkSpeed: 2.3f, WalkBackwardSpeed: 1.4f,
         AttackRangeDistance: 1.5f, CloseRangeDistance: 2f, MidRangeDistance: 3f, FarRangeDistance: 4.5f,
         AttackInterval: 1.1f, DefendChance: 5f,
@@ -73,11 +80,7 @@ public static class EnemyKinds
             Accent: Color.FromHex(0xD9412B)),
         Build: new FigureBuilder.Build(Width: 1.2f, Height: 1.1f, Bulk: 1.28f),
         MaxHp: 40,
-        CreateAttackList: () =>
-        {
-            var heavy = R.Create("EnemyHeavy", 4, 1.2f, 1.3f, 1.1f, 1.2f, SoundNames.HeavyHit, knockDown: true, hitTime: 0.62f);
-            return new[] { heavy, R.Create("EnemyPunch", 3, 0.9f, 1.0f, 0.9f, 1.3f, SoundNames.PunchHit, hitTime: 0.4f) };
-        },
+        CreateAttackList: () => AttackRow.CreateAll(Heavy, Punch with { Damage = 3, Duration = 0.9f }),
         WalkSpeed: 1.5f, WalkBackwardSpeed: 1.0f,
         AttackRangeDistance: 1.5f, CloseRangeDistance: 2f, MidRangeDistance: 3f, FarRangeDistance: 4.5f,
         AttackInterval: 1.5f, DefendChance: 30f,
@@ -100,12 +103,7 @@ public static class EnemyKinds
             Accent: Color.FromHex(0x9BE03A)),
         Build: new FigureBuilder.Build(Width: 0.88f, Height: 0.93f, Bulk: 0.88f),
         MaxHp: 14,
-        CreateAttackList: () => new[]
-        {
-            R.Create("EnemyPunch2", 2, 0.8f, 1.0f, 0.9f, 1.3f, SoundNames.PunchHit, hitTime: 0.42f),
-            R.Create("EnemyKick", 2, 0.9f, 1.1f, 1.0f, 1.0f, SoundNames.KickHit, hitTime: 0.44f),
-            R.Create("EnemyPunch", 2, 0.8f, 1.0f, 0.9f, 1.3f, SoundNames.PunchHit, hitTime: 0.4f),
-        },
+        CreateAttackList: () => AttackRow.CreateAll(Punch2, Kick with { Damage = 2 }, Punch),
         WalkSpeed: 2.6f, WalkBackwardSpeed: 1.6f,
         AttackRangeDistance: 1.4f, CloseRangeDistance: 2.2f, MidRangeDistance: 3.2f, FarRangeDistance: 5f,
         AttackInterval: 1.0f, DefendChance: 0f,

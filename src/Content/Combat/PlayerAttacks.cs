@@ -1,6 +1,5 @@
 using BrawlStreet.Content.Audio;
 using BrawlStreet.Game;
-using R = BrawlStreet.Content.Combat.AttackRecords;
 
 namespace BrawlStreet.Content.Combat;
 
@@ -18,100 +17,120 @@ public static class PlayerAttacks
     public const string RunningKickTrigger = "RunningKick";
     public const string MagicKickTrigger = "MAGICKICK";
 
-    /// <summary>"Punch1" to "Punch3".</summary>
-    public static DamageObject[] PunchCombo() => new[]
+    private static readonly HitBox JumpKickBox = new(Size: 1.2f, Distance: 0.9f, Height: 0.8f);
+    private static readonly HitBox GroundPunchBox = new(Size: 1.2f, Distance: 0.9f, Height: 0.3f);
+    private static readonly HitBox GroundKickBox = new(Size: 1.2f, Distance: 1.0f, Height: 0.3f);
+    private static readonly HitBox RunningPunchBox = new(Size: 1.2f, Distance: 1.1f, Height: 1.3f);
+    private static readonly HitBox RunningKickBox = new(Size: 1.3f, Distance: 1.2f, Height: 1.0f);
+    private static readonly HitBox GrabBox = new(Size: 1.0f, Distance: 0.8f, Height: 1.0f);
+    private static readonly HitBox MagicKickBox = new(Size: 1.5f, Distance: 1.2f, Height: 1.2f);
+    private static readonly HitBox BatBox = new(Size: 1.4f, Distance: 1.2f, Height: 1.2f);
+    private static readonly HitBox SwordBox = new(Size: 1.5f, Distance: 1.2f, Height: 1.2f);
+    private static readonly HitBox BulletBox = new(Size: 0.4f, Distance: 0.3f, Height: 1.2f);
+
+    // The weapon swings differ in damage only; the third of each knocks down.
+    private static readonly AttackRow BatSwing = new()
     {
-        R.Create("Punch1", 2, 0.35f, 1.0f, 0.9f, 1.3f, SoundNames.PunchHit, hitTime: 0.1f),
-        R.Create("Punch2", 2, 0.35f, 1.0f, 0.9f, 1.3f, SoundNames.PunchHit, hitTime: 0.12f),
-        R.Create("Punch3", 4, 0.5f, 1.0f, 0.9f, 1.3f, SoundNames.HeavyHit, forwardForce: 2f, knockDown: true, hitTime: 0.2f),
+        Trigger = "BatAttack1", Damage = 4, Duration = 0.6f, Box = BatBox, HitSound = SoundNames.BatHit, HitTime = 0.26f, ForwardForce = 1f,
     };
+    private static readonly AttackRow SwordSwing = new()
+    {
+        Trigger = "SwordAttack1", Damage = 5, Duration = 0.6f, Box = SwordBox, HitSound = SoundNames.SwordHit, HitTime = 0.26f, ForwardForce = 1f,
+    };
+
+    /// <summary>"Punch1" to "Punch3".</summary>
+    public static DamageObject[] PunchCombo() => AttackRow.CreateAll(
+        new AttackRow { Trigger = "Punch1", Damage = 2, Duration = 0.35f, Box = HitBox.Punch, HitSound = SoundNames.PunchHit, HitTime = 0.1f },
+        new AttackRow { Trigger = "Punch2", Damage = 2, Duration = 0.35f, Box = HitBox.Punch, HitSound = SoundNames.PunchHit, HitTime = 0.12f },
+        new AttackRow
+        {
+            Trigger = "Punch3", Damage = 4, Duration = 0.5f, Box = HitBox.Punch, HitSound = SoundNames.HeavyHit, HitTime = 0.2f,
+            ForwardForce = 2f, KnockDown = true,
+        });
 
     /// <summary>"Kick1" to "Kick3": a little longer reach and more damage than the punches, a little slower.</summary>
-    public static DamageObject[] KickCombo() => new[]
-    {
-        R.Create("Kick1", 3, 0.45f, 1.1f, 1.0f, 1.0f, SoundNames.KickHit, hitTime: 0.17f),
-        R.Create("Kick2", 3, 0.45f, 1.1f, 1.0f, 1.0f, SoundNames.KickHit, hitTime: 0.17f),
-        R.Create("Kick3", 5, 0.6f, 1.1f, 1.0f, 1.0f, SoundNames.HeavyHit, forwardForce: 3f, knockDown: true, hitTime: 0.28f),
-    };
+    public static DamageObject[] KickCombo() => AttackRow.CreateAll(
+        new AttackRow { Trigger = "Kick1", Damage = 3, Duration = 0.45f, Box = HitBox.Kick, HitSound = SoundNames.KickHit, HitTime = 0.17f },
+        new AttackRow { Trigger = "Kick2", Damage = 3, Duration = 0.45f, Box = HitBox.Kick, HitSound = SoundNames.KickHit, HitTime = 0.17f },
+        new AttackRow
+        {
+            Trigger = "Kick3", Damage = 5, Duration = 0.6f, Box = HitBox.Kick, HitSound = SoundNames.HeavyHit, HitTime = 0.28f,
+            ForwardForce = 3f, KnockDown = true,
+        });
 
     /// <summary>Landing ends the jump kick, so its duration is not used; it hit-tests every frame in the air.</summary>
-    public static DamageObject JumpKick() =>
-        R.Create("JumpKick", 4, 0.5f, 1.2f, 0.9f, 0.8f, SoundNames.KickHit, knockDown: true);
-
-    public static DamageObject GroundPunch()
+    public static DamageObject JumpKick() => new AttackRow
     {
-        var d = R.Create("GroundPunch", 3, 0.5f, 1.2f, 0.9f, 0.3f, SoundNames.PunchHit, hitTime: 0.2f);
-        d.isGroundAttack = true;
-        return d;
-    }
+        Trigger = "JumpKick", Damage = 4, Duration = 0.5f, Box = JumpKickBox, HitSound = SoundNames.KickHit, KnockDown = true,
+    }.Create();
+
+    public static DamageObject GroundPunch() => new AttackRow
+    {
+        Trigger = "GroundPunch", Damage = 3, Duration = 0.5f, Box = GroundPunchBox, HitSound = SoundNames.PunchHit, HitTime = 0.2f,
+        GroundAttack = true,
+    }.Create();
 
     /// <summary>"GroundKick", also one of the victory poses.</summary>
-    public static DamageObject GroundKick()
+    public static DamageObject GroundKick() => new AttackRow
     {
-        var d = R.Create("GroundKick", 3, 0.5f, 1.2f, 1.0f, 0.3f, SoundNames.KickHit, hitTime: 0.22f);
-        d.isGroundAttack = true;
-        return d;
-    }
+        Trigger = "GroundKick", Damage = 3, Duration = 0.5f, Box = GroundKickBox, HitSound = SoundNames.KickHit, HitTime = 0.22f,
+        GroundAttack = true,
+    }.Create();
 
-    public static DamageObject RunningPunch() =>
-        R.Create("RunningPunch", 4, 0.6f, 1.2f, 1.1f, 1.3f, SoundNames.HeavyHit, forwardForce: 6f, knockDown: true, hitTime: 0.22f);
+    public static DamageObject RunningPunch() => new AttackRow
+    {
+        Trigger = "RunningPunch", Damage = 4, Duration = 0.6f, Box = RunningPunchBox, HitSound = SoundNames.HeavyHit, HitTime = 0.22f,
+        ForwardForce = 6f, KnockDown = true,
+    }.Create();
 
     /// <summary>"RunningKick", also the power kill's blow.</summary>
-    public static DamageObject RunningKick()
+    public static DamageObject RunningKick() => new AttackRow
     {
-        var d = R.Create(RunningKickTrigger, 5, 0.7f, 1.3f, 1.2f, 1.0f, SoundNames.HeavyHit, forwardForce: 6f, knockDown: true, hitTime: 0.26f);
-        d.slowMotionEffect = true;
-        return d;
-    }
+        Trigger = RunningKickTrigger, Damage = 5, Duration = 0.7f, Box = RunningKickBox, HitSound = SoundNames.HeavyHit, HitTime = 0.26f,
+        ForwardForce = 6f, KnockDown = true, SlowMotion = true,
+    }.Create();
 
     /// <summary>The grab opener "GrabCombo": light; the fifth one on the same enemy knocks him down.</summary>
-    public static DamageObject GrabCombo() =>
-        R.Create(GrabComboTrigger, 1, 0.4f, 1.0f, 0.8f, 1.0f, SoundNames.PunchHit, hitTime: 0.18f);
+    public static DamageObject GrabCombo() => new AttackRow
+    {
+        Trigger = GrabComboTrigger, Damage = 1, Duration = 0.4f, Box = GrabBox, HitSound = SoundNames.PunchHit, HitTime = 0.18f,
+    }.Create();
 
     /// <summary>"GRABCOMBOGRAB", "GRABCOMBOHIT1", "GRABCOMBOHIT2", "GRABCOMBOHIT3KNOCK".</summary>
-    public static DamageObject[] GrabComboChain()
-    {
-        var finisher = R.Create("GRABCOMBOHIT3KNOCK", 5, 0.5f, 1.0f, 0.8f, 1.0f, SoundNames.HeavyHit, knockDown: true, hitTime: 0.22f);
-        finisher.DefenceOverride = true;
-        return new[]
+    public static DamageObject[] GrabComboChain() => AttackRow.CreateAll(
+        new AttackRow { Trigger = "GRABCOMBOGRAB", Damage = 0, Duration = 0.5f, Box = GrabBox, HitSound = SoundNames.PunchHit, HitTime = 0.2f },
+        new AttackRow { Trigger = "GRABCOMBOHIT1", Damage = 2, Duration = 0.5f, Box = GrabBox, HitSound = SoundNames.PunchHit, HitTime = 0.2f },
+        new AttackRow { Trigger = "GRABCOMBOHIT2", Damage = 2, Duration = 0.5f, Box = GrabBox, HitSound = SoundNames.PunchHit, HitTime = 0.2f },
+        new AttackRow
         {
-            R.Create("GRABCOMBOGRAB", 0, 0.5f, 1.0f, 0.8f, 1.0f, SoundNames.PunchHit, hitTime: 0.2f),
-            R.Create("GRABCOMBOHIT1", 2, 0.5f, 1.0f, 0.8f, 1.0f, SoundNames.PunchHit, hitTime: 0.2f),
-            R.Create("GRABCOMBOHIT2", 2, 0.5f, 1.0f, 0.8f, 1.0f, SoundNames.PunchHit, hitTime: 0.2f),
-            finisher,
-        };
-    }
+            Trigger = "GRABCOMBOHIT3KNOCK", Damage = 5, Duration = 0.5f, Box = GrabBox, HitSound = SoundNames.HeavyHit, HitTime = 0.22f,
+            KnockDown = true, DefenceOverride = true,
+        });
 
     /// <summary>"MAGICKICK": the staged finisher against the last enemy standing.</summary>
-    public static DamageObject MagicKick()
+    public static DamageObject MagicKick() => new AttackRow
     {
-        var d = R.Create(MagicKickTrigger, 10, 2.5f, 1.5f, 1.2f, 1.2f, SoundNames.HeavyHit, knockDown: true, hitTime: 1.2f);
-        d.DefenceOverride = true;
-        d.slowMotionEffect = true;
-        return d;
-    }
+        Trigger = MagicKickTrigger, Damage = 10, Duration = 2.5f, Box = MagicKickBox, HitSound = SoundNames.HeavyHit, HitTime = 1.2f,
+        KnockDown = true, DefenceOverride = true, SlowMotion = true,
+    }.Create();
 
     /// <summary>"BatAttack1" to "BatAttack3", picked at random; the third knocks down.</summary>
-    public static DamageObject[] BatAttacks() => new[]
-    {
-        R.Create("BatAttack1", 4, 0.6f, 1.4f, 1.2f, 1.2f, SoundNames.BatHit, forwardForce: 1f, hitTime: 0.26f),
-        R.Create("BatAttack2", 5, 0.6f, 1.4f, 1.2f, 1.2f, SoundNames.BatHit, forwardForce: 1f, hitTime: 0.26f),
-        R.Create("BatAttack3", 6, 0.6f, 1.4f, 1.2f, 1.2f, SoundNames.BatHit, forwardForce: 1f, knockDown: true, hitTime: 0.26f),
-    };
+    public static DamageObject[] BatAttacks() => AttackRow.CreateAll(
+        BatSwing,
+        BatSwing with { Trigger = "BatAttack2", Damage = 5 },
+        BatSwing with { Trigger = "BatAttack3", Damage = 6, KnockDown = true });
 
     /// <summary>"SwordAttack1" (also a victory pose) to "SwordAttack3", picked at random; the third knocks down.</summary>
-    public static DamageObject[] SwordAttacks() => new[]
-    {
-        R.Create("SwordAttack1", 5, 0.6f, 1.5f, 1.2f, 1.2f, SoundNames.SwordHit, forwardForce: 1f, hitTime: 0.26f),
-        R.Create("SwordAttack2", 6, 0.6f, 1.5f, 1.2f, 1.2f, SoundNames.SwordHit, forwardForce: 1f, hitTime: 0.26f),
-        R.Create("SwordAttack3", 7, 0.6f, 1.5f, 1.2f, 1.2f, SoundNames.SwordHit, forwardForce: 1f, knockDown: true, hitTime: 0.26f),
-    };
+    public static DamageObject[] SwordAttacks() => AttackRow.CreateAll(
+        SwordSwing,
+        SwordSwing with { Trigger = "SwordAttack2", Damage = 6 },
+        SwordSwing with { Trigger = "SwordAttack3", Damage = 7, KnockDown = true });
 
     /// <summary>The gun of the shooting levels: "Shoot" every 0.2 s; bullets never wear it out.</summary>
     public static Weapon Gun() => new()
     {
         weaponName = "Gun",
-        damageObject = R.Create("Shoot", 4, 0.2f, 0.4f, 0.3f, 1.2f, SoundNames.BulletHit),
+        damageObject = new AttackRow { Trigger = "Shoot", Damage = 4, Duration = 0.2f, Box = BulletBox, HitSound = SoundNames.BulletHit }.Create(),
         useSound = SoundNames.GunShot,
         degenerateType = DEGENERATETYPE.DEGENERATEONHIT,
         timesToUse = 1000,

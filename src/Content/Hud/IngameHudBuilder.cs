@@ -16,22 +16,16 @@ namespace BrawlStreet.Content.Hud;
 public static class IngameHudBuilder
 {
     public const float Margin = LevelHudBuilder.Margin;
-    public const float ItemSize = 80f;
-    public const float BadgeSize = 32f;
-    public const float CornerButtonSize = 64f;
 
     public const string StoreControllerName = "store_item_controller";
     public const string PowerEffectName = "intant_power_go";
     public const string LevelCompleteBarName = "Level_Complete_Bar";
 
     private static readonly Color Dim = Color.FromHex(0x05040C, 0.62f);
-    private static readonly Color BadgeColour = Color.FromHex(0xFFD166);
-    private static readonly Color BadgeText = Color.FromHex(0x1C1833);
     private static readonly Color MedicColour = Color.FromHex(0x3BE07A);
     private static readonly Color PowerColour = Color.FromHex(0xFF9F43);
     private static readonly Color ButtKickColour = Color.FromHex(0x7CA8FF);
     private static readonly Color BossColour = Color.FromHex(0xE23B5A);
-    private static readonly Color BarBack = Color.FromHex(0x120F24, 0.72f);
 
     /// <param name="mainCamera">The main camera's object (click sound, staged moves); the world's main camera when null.</param>
     /// <param name="vocalsSound">The voice-over object hidden while a panel covers the game.</param>
@@ -55,53 +49,50 @@ public static class IngameHudBuilder
         var levelClock = clockNode.AddComponent<time_controller>();
 
         var barNode = UiBuilder.Node(world, "Level Complete", clockNode, new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(128f, 12f));
-        UiBuilder.Picture(barNode, BarBack, radius: 6f);
-        var levelBar = UiBuilder.Picture(UiBuilder.Fill(world, LevelCompleteBarName, barNode, 2f), Palette.Title, radius: 4f);
-        levelBar.Filled = true;
-        levelBar.FillMethod = FillMethod.Horizontal;
-        levelBar.FillOrigin = FillOrigin.Left;
-        levelBar.FillAmount = 0f;
+        UiBuilder.Picture(barNode, HudWidgets.BarBack, radius: 6f);
+        var levelBar = HudWidgets.FillBar(UiBuilder.Fill(world, LevelCompleteBarName, barNode, 2f), Palette.Title, radius: 4f, fillAmount: 0f);
 
         // Top right: pause in the corner, help beside it, the boss bar beneath.
-        var pause = CornerButton(world, panel, "Pause", "II", new Vector2(-Margin, -Margin), "IngameGui.game_pause", gui.game_pause);
-        var help = CornerButton(world, panel, "Help", "?", new Vector2(-Margin - CornerButtonSize - 16f, -Margin), "IngameGui.open_help_panel", gui.open_help_panel);
+        var pause = HudWidgets.CornerButton(world, panel, "Pause", "II", new Vector2(-Margin, -Margin),
+            Gui(nameof(IngameGui.game_pause)), gui.game_pause);
+        var help = HudWidgets.CornerButton(world, panel, "Help", "?", new Vector2(-Margin - HudWidgets.CornerButtonSize - 16f, -Margin),
+            Gui(nameof(IngameGui.open_help_panel)), gui.open_help_panel);
 
         var boss = UiBuilder.Node(world, "BossHealthBar", panel, new Vector2(1f, 1f), new Vector2(-Margin, -104f), new Vector2(400f, 48f));
         UiBuilder.Picture(boss, Palette.Card.WithAlpha(0.85f), radius: 16f);
         UiBuilder.Label(UiBuilder.Node(world, "Boss Caption", boss, new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(72f, 32f)),
             "BOSS", 20f, BossColour, LabelAlignment.Left, LabelFont.Display);
         var bossBack = UiBuilder.Node(world, "Boss Bar", boss, new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(288f, 20f));
-        UiBuilder.Picture(bossBack, BarBack, radius: 10f);
-        var bossFill = UiBuilder.Picture(UiBuilder.Fill(world, "boss_image_bar_to_fill", bossBack, 3f), BossColour, radius: 7f);
-        bossFill.Filled = true;
-        bossFill.FillMethod = FillMethod.Horizontal;
-        bossFill.FillOrigin = FillOrigin.Left;
-        bossFill.FillAmount = 1f;
+        UiBuilder.Picture(bossBack, HudWidgets.BarBack, radius: 10f);
+        var bossFill = HudWidgets.FillBar(UiBuilder.Fill(world, "boss_image_bar_to_fill", bossBack, 3f), BossColour, radius: 7f, fillAmount: 1f);
         boss.SetActive(false);
 
         // Items in a row above the stick, in reach of the left thumb. The medic pack is always there; the power pack
         // and the butt kick are fighting buttons and hide with them during staged moves.
         float itemsY = 232f;
-        var (medic, medicCount) = ItemButton(world, panel, "Medic", "MEDIC", new Vector2(Margin, itemsY), MedicColour,
-            "IngameGui.medic_presssed", gui.medic_presssed);
-        var (power, powerCount) = ItemButton(world, hud.FightingControls, "Power", "POWER", new Vector2(Margin + ItemSize + 16f, itemsY), PowerColour,
-            "IngameGui.intant_power_btn_pressed", gui.intant_power_btn_pressed);
-        var (buttKick, buttKickCount) = ItemButton(world, hud.FightingControls, "ButtKick", "BUTT\nKICK", new Vector2(Margin + 2f * (ItemSize + 16f), itemsY), ButtKickColour,
-            "store_item_controller.use_Butt_Kick", store.use_Butt_Kick);
+        var (medic, medicCount) = HudWidgets.ItemButton(world, panel, "Medic", "MEDIC", new Vector2(Margin, itemsY), MedicColour,
+            Gui(nameof(IngameGui.medic_presssed)), gui.medic_presssed);
+        const float itemStep = HudWidgets.ItemSize + 16f;
+        var (power, powerCount) = HudWidgets.ItemButton(world, hud.FightingControls, "Power", "POWER", new Vector2(Margin + itemStep, itemsY),
+            PowerColour, Gui(nameof(IngameGui.intant_power_btn_pressed)), gui.intant_power_btn_pressed);
+        var (buttKick, buttKickCount) = HudWidgets.ItemButton(world, hud.FightingControls, "ButtKick", "BUTT\nKICK",
+            new Vector2(Margin + 2f * itemStep, itemsY), ButtKickColour,
+            nameof(store_item_controller) + "." + nameof(store_item_controller.use_Butt_Kick), store.use_Butt_Kick);
 
+        // The power button sends "StartCurrent" here; no effect answers it, so the object is only the address.
         var powerEffect = world.CreateObject(PowerEffectName, hud.Root.Transform);
 
         // Panels over everything else of the HUD, outside the playing overlay so they outlive it.
         var (pausePanel, pauseCard) = Modal(world, hud.Root, "pause_panel", "PAUSED", new Vector2(560f, 400f));
         var resume = UiBuilder.Button(world, "Resume", pauseCard, new Vector2(0.5f, 1f), new Vector2(0f, -104f), new Vector2(320f, 64f),
-            "RESUME", "IngameGui.resume_pressed", gui.resume_pressed);
+            "RESUME", Gui(nameof(IngameGui.resume_pressed)), gui.resume_pressed);
         var pauseHelp = UiBuilder.Button(world, "Help", pauseCard, new Vector2(0.5f, 1f), new Vector2(0f, -184f), new Vector2(320f, 56f),
-            "HOW TO PLAY", "IngameGui.open_help_panel", gui.open_help_panel, color: Palette.Teal);
+            "HOW TO PLAY", Gui(nameof(IngameGui.open_help_panel)), gui.open_help_panel, color: Palette.Teal);
         var music = SettingsWidgets.Toggle(world, pauseCard, "Music", "MUSIC", new Vector2(-88f, 32f), isMusic: true);
-        music.Binding = "IngameGui.music_clicked";
+        music.Binding = Gui(nameof(IngameGui.music_clicked));
         music.OnClick.AddListener(() => gui.music_clicked(music.Object));
         var sound = SettingsWidgets.Toggle(world, pauseCard, "Sound", "SOUND", new Vector2(88f, 32f), isMusic: false);
-        sound.Binding = "IngameGui.sound_clicked";
+        sound.Binding = Gui(nameof(IngameGui.sound_clicked));
         sound.OnClick.AddListener(() => gui.sound_clicked(sound.Object));
 
         var (helpPanel, helpCard) = Modal(world, hud.Root, "help_panel", "HOW TO PLAY", new Vector2(768f, 400f));
@@ -110,86 +101,82 @@ public static class IngameHudBuilder
         helpText.Wrap = true;
         helpText.Overflow = LabelOverflow.Shrink;
         var helpClose = UiBuilder.Button(world, "Close", helpCard, new Vector2(0.5f, 0f), new Vector2(0f, 32f), new Vector2(240f, 56f),
-            "CLOSE", "IngameGui.resume_help", gui.resume_help);
+            "CLOSE", Gui(nameof(IngameGui.resume_help)), gui.resume_help);
 
         // The same store as the menu's; inside the level it pauses while shown and closes through the HUD.
-        var shop = Menus.StorePanelBuilder.Build(world, hud.Root, "IngameGui." + nameof(IngameGui.back_of_store_ingame), _ => gui.back_of_store_ingame());
+        var shop = Menus.StorePanelBuilder.Build(world, hud.Root, Gui(nameof(IngameGui.back_of_store_ingame)), _ => gui.back_of_store_ingame());
         var storePanel = shop.Panel;
         var storeClose = shop.Close;
 
         var (success, successCard) = Modal(world, hud.Root, "level_success_panel", "LEVEL COMPLETE", new Vector2(640f, 520f));
-        var coins = Stat(world, successCard, "game_end_total_coins", "COINS", -104f);
-        var time = Stat(world, successCard, "game_end_total_time", "TIME", -160f);
-        var kills = Stat(world, successCard, "game_end_enemies_killed", "KILLS", -216f);
-        var rank = Stat(world, successCard, "rank_number", "RANK", -272f);
+        var coins = HudWidgets.Stat(world, successCard, "game_end_total_coins", "COINS", -104f);
+        var time = HudWidgets.Stat(world, successCard, "game_end_total_time", "TIME", -160f);
+        var kills = HudWidgets.Stat(world, successCard, "game_end_enemies_killed", "KILLS", -216f);
+        var rank = HudWidgets.Stat(world, successCard, "rank_number", "RANK", -272f);
         var rankCheck = success.AddComponent<RankCheckOnShow>();
         rankCheck.gui = gui;
         // Follow-ups above the ways out: a video doubles the coins, a share adds a bonus.
         var doubleCoins = UiBuilder.Button(world, "Double Coins", successCard, new Vector2(0.5f, 0f), new Vector2(-124f, 112f), new Vector2(232f, 56f),
-            "DOUBLE COINS", "reward_video_interface.double_coins_pressed", () => { }, color: Palette.Teal);
+            "DOUBLE COINS", nameof(reward_video_interface) + "." + nameof(reward_video_interface.double_coins_pressed), () => { }, color: Palette.Teal);
         var doubler = doubleCoins.Object.AddComponent<reward_video_interface>();
         doubler.is_double_coins = true;
         doubleCoins.OnClick.AddListener(doubler.double_coins_pressed);
         Button share = null!;
         share = UiBuilder.Button(world, "Share", successCard, new Vector2(0.5f, 0f), new Vector2(124f, 112f), new Vector2(232f, 56f),
-            "SHARE +100", "IngameGui." + nameof(IngameGui.open_share_panel), () => gui.open_share_panel(share.Object), color: Palette.Teal);
+            "SHARE +100", Gui(nameof(IngameGui.open_share_panel)), () => gui.open_share_panel(share.Object), color: Palette.Teal);
         var home = UiBuilder.Button(world, "Home", successCard, new Vector2(0.5f, 0f), new Vector2(-200f, 32f), new Vector2(176f, 64f),
-            "HOME", "IngameGui.home_btn_pressed", gui.home_btn_pressed);
+            "HOME", Gui(nameof(IngameGui.home_btn_pressed)), gui.home_btn_pressed);
         var restart = UiBuilder.Button(world, "Restart", successCard, new Vector2(0.5f, 0f), new Vector2(0f, 32f), new Vector2(176f, 64f),
-            "RESTART", "IngameGui.restart_btn_pressed", gui.restart_btn_pressed);
+            "RESTART", Gui(nameof(IngameGui.restart_btn_pressed)), gui.restart_btn_pressed);
         var next = UiBuilder.Button(world, "Next", successCard, new Vector2(0.5f, 0f), new Vector2(200f, 32f), new Vector2(176f, 64f),
-            "NEXT", "IngameGui.next_btn_pressed", gui.next_btn_pressed);
+            "NEXT", Gui(nameof(IngameGui.next_btn_pressed)), gui.next_btn_pressed);
 
         var (fail, failCard) = Modal(world, hud.Root, "level_fail_panel", "LEVEL FAILED", new Vector2(560f, 320f));
         UiBuilder.Label(UiBuilder.Node(world, "Try Again", failCard, new Vector2(0.5f, 1f), new Vector2(0f, -104f), new Vector2(480f, 40f)),
             "You lost. Try again!", 26f, Palette.MutedText);
-        var failHome = UiBuilder.Button(world, "Home", failCard, new Vector2(0.5f, 0f), new Vector2(-116f, 32f), new Vector2(200f, 64f),
-            "HOME", "IngameGui.home_btn_pressed", gui.home_btn_pressed);
-        var failRestart = UiBuilder.Button(world, "Restart", failCard, new Vector2(0.5f, 0f), new Vector2(116f, 32f), new Vector2(200f, 64f),
-            "RESTART", "IngameGui.restart_btn_pressed", gui.restart_btn_pressed);
+        var failHome = CardButton(world, "Home", failCard, Cards.LeftSlot, "HOME", nameof(IngameGui.home_btn_pressed), gui.home_btn_pressed);
+        var failRestart = CardButton(world, "Restart", failCard, Cards.RightSlot, "RESTART",
+            nameof(IngameGui.restart_btn_pressed), gui.restart_btn_pressed);
 
         // Small cards over the complete panel, each closed by its own buttons.
         var (rateCheck, rateCheckCard) = Modal(world, hud.Root, "rate_us_check_panel", "ENJOYING IT?", new Vector2(560f, 280f));
         Line(world, rateCheckCard, "Do you enjoy the game?");
-        var yes = UiBuilder.Button(world, "Yes", rateCheckCard, new Vector2(0.5f, 0f), new Vector2(-116f, 32f), new Vector2(200f, 64f),
-            "YES", "IngameGui.yes_or_no", () => gui.yes_or_no(1), argument: "1");
-        var no = UiBuilder.Button(world, "No", rateCheckCard, new Vector2(0.5f, 0f), new Vector2(116f, 32f), new Vector2(200f, 64f),
-            "NO", "IngameGui.yes_or_no", () => gui.yes_or_no(0), argument: "0", color: Palette.Teal);
+        var yes = CardButton(world, "Yes", rateCheckCard, Cards.LeftSlot, "YES",
+            nameof(IngameGui.yes_or_no), () => gui.yes_or_no(1), argument: "1");
+        var no = CardButton(world, "No", rateCheckCard, Cards.RightSlot, "NO",
+            nameof(IngameGui.yes_or_no), () => gui.yes_or_no(0), argument: "0", color: Palette.Teal);
 
         var (ratePanel, rateCard) = Modal(world, hud.Root, "rate_us_panel", "RATE US", new Vector2(560f, 280f));
         Line(world, rateCard, "A few stars help a lot!");
-        var rate = UiBuilder.Button(world, "Rate", rateCard, new Vector2(0.5f, 0f), new Vector2(-116f, 32f), new Vector2(200f, 64f),
-            "RATE", "IngameGui.rate_us_pressed", gui.rate_us_pressed);
-        var rateClose = UiBuilder.Button(world, "Close", rateCard, new Vector2(0.5f, 0f), new Vector2(116f, 32f), new Vector2(200f, 64f),
-            "LATER", "IngameGui.rate_us_clossed", gui.rate_us_clossed, color: Palette.Teal);
+        var rate = CardButton(world, "Rate", rateCard, Cards.LeftSlot, "RATE", nameof(IngameGui.rate_us_pressed), gui.rate_us_pressed);
+        var rateClose = CardButton(world, "Close", rateCard, Cards.RightSlot, "LATER",
+            nameof(IngameGui.rate_us_clossed), gui.rate_us_clossed, color: Palette.Teal);
 
         var (sharePanel, shareCard) = Modal(world, hud.Root, "share_us_panel", "SHARE", new Vector2(560f, 280f));
         Line(world, shareCard, "Share the game and get 100 coins");
-        var shareAgain = UiBuilder.Button(world, "Share", shareCard, new Vector2(0.5f, 0f), new Vector2(-116f, 32f), new Vector2(200f, 64f),
-            "SHARE", "IngameGui.share_game", gui.share_game);
-        var shareClose = UiBuilder.Button(world, "Close", shareCard, new Vector2(0.5f, 0f), new Vector2(116f, 32f), new Vector2(200f, 64f),
-            "CLOSE", "IngameGui.share_close_btn", gui.share_close_btn, color: Palette.Teal);
+        var shareAgain = CardButton(world, "Share", shareCard, Cards.LeftSlot, "SHARE", nameof(IngameGui.share_game), gui.share_game);
+        var shareClose = CardButton(world, "Close", shareCard, Cards.RightSlot, "CLOSE",
+            nameof(IngameGui.share_close_btn), gui.share_close_btn, color: Palette.Teal);
 
         var (doubled, doubledCard) = Modal(world, hud.Root, "doubled_panel", "COINS DOUBLED", new Vector2(560f, 300f));
         Line(world, doubledCard, "Your coins are doubled now");
         var doubledCoins = UiBuilder.Label(UiBuilder.Node(world, "double_coins_text", doubledCard, new Vector2(0.5f, 1f), new Vector2(0f, -144f), new Vector2(480f, 48f)),
             "", 36f, Palette.Title, LabelAlignment.Center, LabelFont.Display);
-        var doubledOk = UiBuilder.Button(world, "OK", doubledCard, new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(200f, 64f),
-            "OK", "IngameGui.ok_pressed_doubled", gui.ok_pressed_doubled);
+        var doubledOk = CardButton(world, "OK", doubledCard, Cards.MiddleSlot, "OK", nameof(IngameGui.ok_pressed_doubled), gui.ok_pressed_doubled);
 
         var (shareAdded, shareAddedCard) = Modal(world, hud.Root, "share_added_coins", "+100 COINS", new Vector2(560f, 260f));
         Line(world, shareAddedCard, "Coins are added to your total coins");
-        var shareAddedOk = UiBuilder.Button(world, "OK", shareAddedCard, new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(200f, 64f),
-            "OK", "IngameGui.ok_pressed_share_added_coins", gui.ok_pressed_share_added_coins);
+        var shareAddedOk = CardButton(world, "OK", shareAddedCard, Cards.MiddleSlot, "OK",
+            nameof(IngameGui.ok_pressed_share_added_coins), gui.ok_pressed_share_added_coins);
 
         var (rankReward, rankRewardCard) = Modal(world, hud.Root, "rank_reward_show_panel", "RANK UP!", new Vector2(560f, 260f));
         Line(world, rankRewardCard, "You reached a new rank");
-        var rankBack = UiBuilder.Button(world, "Back", rankRewardCard, new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(200f, 64f),
-            "BACK", "IngameGui.rank_reward_show_back", gui.rank_reward_show_back);
+        var rankBack = CardButton(world, "Back", rankRewardCard, Cards.MiddleSlot, "BACK",
+            nameof(IngameGui.rank_reward_show_back), gui.rank_reward_show_back);
 
         // Interface fields.
         gui.EnemyWaveSystem = world.FindWithTag("wavesystem");
-        gui.Hit_Button = FindChild(hud.FightingControls, "AllinOne");
+        gui.Hit_Button = FindChild(hud.FightingControls, LevelInterfaceBuilder.HitButtonName);
         gui.dEFEND_bTN = hud.Defend.Object;
         gui.MAinCamera = mainCamera ?? world.MainCamera?.Object;
         gui.JoyStick_Obj_Outer = hud.StickRing;
@@ -245,43 +232,16 @@ public static class IngameHudBuilder
         return t?.Object;
     }
 
-    private static Button CornerButton(World world, SceneObject parent, string name, string caption, Vector2 position, string binding, Action onClick)
-    {
-        var b = UiBuilder.Button(world, name, parent, new Vector2(1f, 1f), position, new Vector2(CornerButtonSize, CornerButtonSize), caption, binding, onClick,
-            color: Palette.Card.WithAlpha(0.85f));
-        return b;
-    }
-
-    private static (Button Button, Label Count) ItemButton(World world, SceneObject parent, string name, string caption, Vector2 position, Color accent,
-        string binding, Action onClick)
-    {
-        var o = UiBuilder.Node(world, name, parent, Vector2.Zero, position, new Vector2(ItemSize, ItemSize));
-        UiBuilder.Picture(o, accent.WithAlpha(0.42f), radius: 20f, touchable: true);
-        var b = o.AddComponent<Button>();
-        b.Binding = binding;
-        b.OnClick.AddListener(onClick);
-        var text = UiBuilder.Label(UiBuilder.Fill(world, name + " Caption", o, 4f), caption, 18f, Palette.ButtonText, LabelAlignment.Center, LabelFont.Display);
-        text.Outline = true;
-        text.OutlineColor = Color.FromHex(0x120F24, 0.7f);
-        var badge = UiBuilder.Node(world, name + " Count", o, new Vector2(1f, 1f), new Vector2(8f, 8f), new Vector2(BadgeSize, BadgeSize));
-        var disc = UiBuilder.Picture(badge, BadgeColour);
-        disc.Shape = PictureShape.Circle;
-        var count = UiBuilder.Label(UiBuilder.Fill(world, name + " Count Text", badge), "0", 18f, BadgeText, LabelAlignment.Center, LabelFont.Display);
-        return (b, count);
-    }
-
     private static (SceneObject Panel, SceneObject Card) Modal(World world, SceneObject parent, string name, string title, Vector2 size) =>
         Cards.Modal(world, parent, name, title, size, Dim);
 
     private static void Line(World world, SceneObject card, string text) => Cards.Line(world, card, text);
 
-    private static Label Stat(World world, SceneObject card, string name, string caption, float y)
-    {
-        var row = UiBuilder.Node(world, caption + " Row", card, new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(448f, 48f));
-        UiBuilder.Picture(row, Color.FromHex(0xFFFFFF, 0.06f), radius: 12f);
-        UiBuilder.Label(UiBuilder.Node(world, caption + " Caption", row, new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(200f, 40f)),
-            caption, 24f, Palette.MutedText, LabelAlignment.Left, LabelFont.Display);
-        return UiBuilder.Label(UiBuilder.Node(world, name, row, new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(200f, 40f)),
-            "", 28f, Palette.Text, LabelAlignment.Right, LabelFont.Display);
-    }
+    /// <summary>A button in one of a small card's slots, bound to one of the interface's operations.</summary>
+    private static Button CardButton(World world, string name, SceneObject card, Vector2 slot, string caption, string operation, Action onClick,
+        string argument = "", Color? color = null) =>
+        UiBuilder.Button(world, name, card, Cards.BottomEdge, slot, Cards.SlotButtonSize, caption, Gui(operation), onClick, argument, color);
+
+    /// <summary>A binding to one of the interface's operations.</summary>
+    private static string Gui(string operation) => nameof(IngameGui) + "." + operation;
 }

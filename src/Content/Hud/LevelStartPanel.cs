@@ -27,7 +27,7 @@ public static class LevelStartPanel
         detail.Color = Palette.Text;
         Cards.Line(world, card, "Beat every wave on the street", 560f, -160f);
         var go = Cards.Button(world, "Start", card, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(400f, 88f), "TAP TO START",
-            "game_starter." + nameof(game_starter.start_the_game), start);
+            nameof(game_starter) + "." + nameof(game_starter.start_the_game), start);
         go.FocusFirst = true;
         panel.SetActive(false);
         return new Start(panel, go, heading, detail);

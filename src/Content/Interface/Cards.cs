@@ -9,6 +9,13 @@ public static class Cards
     public static readonly Color Dim = Color.FromHex(0x05040C, 0.62f);
     public static readonly Color Row = Color.FromHex(0xFFFFFF, 0.06f);
 
+    // Where a small card's buttons sit along its bottom edge: a pair of choices, or one button in the middle.
+    public static readonly Vector2 BottomEdge = new(0.5f, 0f);
+    public static readonly Vector2 LeftSlot = new(-116f, 32f);
+    public static readonly Vector2 RightSlot = new(116f, 32f);
+    public static readonly Vector2 MiddleSlot = new(0f, 28f);
+    public static readonly Vector2 SlotButtonSize = new(200f, 64f);
+
     /// <summary>A full-screen dim that takes every touch, with a rounded card in the middle under a title; built hidden.</summary>
     public static (SceneObject Panel, SceneObject Card) Modal(World world, SceneObject parent, string name, string title, Vector2 size, Color? dim = null)
     {

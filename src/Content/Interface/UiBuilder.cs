@@ -17,14 +17,18 @@ public static class UiBuilder
     }
 
     /// <summary>A widget object anchored at one point of its parent (anchor and pivot alike), offset and sized in canvas units.</summary>
-    public static SceneObject Node(World world, string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size)
+    public static SceneObject Node(World world, string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size) =>
+        Node(world, name, parent, anchor, anchor, position, size);
+
+    /// <summary>A widget anchored at one point of its parent with its own pivot.</summary>
+    public static SceneObject Node(World world, string name, SceneObject parent, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size)
     {
         var o = world.CreateObject(name, parent.Transform);
         o.Layer = parent.Layer;
         var r = o.AddComponent<UiRect>();
         r.AnchorMin = anchor;
         r.AnchorMax = anchor;
-        r.Pivot = anchor;
+        r.Pivot = pivot;
         r.AnchoredPosition = position;
         r.SizeDelta = size;
         return o;

@@ -69,7 +69,7 @@ public static class CharacterScreenBuilder
             MenuWidgets.Text(world, locked, "Locked Tag", "LOCKED", new Vector2(1f, 0f), new Vector2(-32f, 104f), new Vector2(180f, 40f), 26f, Palette.MutedText,
                 LabelAlignment.Right, LabelFont.Display);
             buy[i] = Cards.Button(world, "Buy", locked, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(416f, 64f), "BUY",
-                "character_selection." + nameof(character_selection.buy_character), () => selection.buy_character(price),
+                nameof(character_selection) + "." + nameof(character_selection.buy_character), () => selection.buy_character(price),
                 argument: number.ToString(CultureInfo.InvariantCulture), color: Palette.Teal);
 
             var owned = UiBuilder.Fill(world, "unlocked_obj", card);
@@ -77,7 +77,7 @@ public static class CharacterScreenBuilder
                 LabelAlignment.Left, LabelFont.Display);
             Button goButton = null!;
             goButton = Cards.Button(world, "Next", owned, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(416f, 64f), "FIGHT WITH " + name.ToUpperInvariant(),
-                "character_selection." + nameof(character_selection.next_pressed), () => selection.next_pressed(goButton.Object),
+                nameof(character_selection) + "." + nameof(character_selection.next_pressed), () => selection.next_pressed(goButton.Object),
                 argument: number.ToString(CultureInfo.InvariantCulture));
             goButton.FocusFirst = true;
             go[i] = goButton;
@@ -92,19 +92,19 @@ public static class CharacterScreenBuilder
 
         // Arrows either side of the fighter: browse, then put the shown fighter on the turntable.
         var prev = Cards.Button(world, "Prev", page, new Vector2(1f, 0.5f), new Vector2(-560f, 0f), new Vector2(72f, 96f), "<",
-            "character_selection." + nameof(character_selection.Prev_CharacterBtn_Clicked), () =>
+            nameof(character_selection) + "." + nameof(character_selection.Prev_CharacterBtn_Clicked), () =>
             {
                 selection.Prev_CharacterBtn_Clicked();
                 env.make_charater_on(selection.current_character);
             }, color: Palette.Card.WithAlpha(0.85f));
         var next = Cards.Button(world, "NextFighter", page, new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(72f, 96f), ">",
-            "character_selection." + nameof(character_selection.Next_CharacterBtn_Clicked), () =>
+            nameof(character_selection) + "." + nameof(character_selection.Next_CharacterBtn_Clicked), () =>
             {
                 selection.Next_CharacterBtn_Clicked();
                 env.make_charater_on(selection.current_character);
             }, color: Palette.Card.WithAlpha(0.85f));
 
-        var back = MenuWidgets.Back(world, page, "main_menu_1." + nameof(main_menu_1.back_pressed_character), () =>
+        var back = MenuWidgets.Back(world, page, nameof(main_menu_1) + "." + nameof(main_menu_1.back_pressed_character), () =>
         {
             menu.back_pressed_character();
             env.make_charater_on(game_data.GetInstance(world).get_ist_character_no());

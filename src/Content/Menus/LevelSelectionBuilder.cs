@@ -61,11 +61,11 @@ public static class LevelSelectionBuilder
         }
 
         var prev = Cards.Button(world, "PrevPage", card, new Vector2(0.5f, 0f), new Vector2(-120f, 24f), new Vector2(96f, 56f), "<",
-            "level_next_controller." + nameof(level_next_controller.pre_btn_click), pager.pre_btn_click, color: Palette.Teal);
+            nameof(level_next_controller) + "." + nameof(level_next_controller.pre_btn_click), pager.pre_btn_click, color: Palette.Teal);
         var next = Cards.Button(world, "NextPage", card, new Vector2(0.5f, 0f), new Vector2(120f, 24f), new Vector2(96f, 56f), ">",
-            "level_next_controller." + nameof(level_next_controller.next_btn_click), pager.next_btn_click, color: Palette.Teal);
+            nameof(level_next_controller) + "." + nameof(level_next_controller.next_btn_click), pager.next_btn_click, color: Palette.Teal);
         var back = Cards.Button(world, "Back", card, new Vector2(0f, 0f), new Vector2(24f, 24f), new Vector2(176f, 56f), "BACK",
-            "main_menu_1." + nameof(main_menu_1.back_of_level_selection_pressed), menu.back_of_level_selection_pressed, color: Palette.Teal);
+            nameof(main_menu_1) + "." + nameof(main_menu_1.back_of_level_selection_pressed), menu.back_of_level_selection_pressed, color: Palette.Teal);
 
         Districts(world, card, panel);
 
@@ -83,7 +83,7 @@ public static class LevelSelectionBuilder
         // The face is drawn by the child; the button's own picture only takes the touch.
         UiBuilder.Picture(o, Color.Clear, radius: 18f, touchable: true);
         var b = o.AddComponent<Button>();
-        b.Binding = "main_menu_1." + nameof(main_menu_1.level_btn_pressed);
+        b.Binding = nameof(main_menu_1) + "." + nameof(main_menu_1.level_btn_pressed);
         b.Argument = level.ToString(CultureInfo.InvariantCulture);
         b.OnClick.AddListener(() => menu.level_btn_pressed(level));
         MenuWidgets.Text(world, o, "Level Label", "LEVEL", new Vector2(0.5f, 0.5f), new Vector2(0f, 8f), new Vector2(TileSize.X - 24f, 56f), 36f, Palette.ButtonText,

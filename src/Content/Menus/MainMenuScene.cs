@@ -39,7 +39,7 @@ public static class MainMenuScene
         var modes = ModePanelsBuilder.Build(world, canvas, menu);
         var characters = CharacterScreenBuilder.Build(world, canvas, menu, set, modes.Mode);
         var levels = LevelSelectionBuilder.Build(world, canvas, menu);
-        var store = StorePanelBuilder.Build(world, canvas, "store_selection." + nameof(store_selection.back_pressed), s => s.back_pressed());
+        var store = StorePanelBuilder.Build(world, canvas, nameof(store_selection) + "." + nameof(store_selection.back_pressed), s => s.back_pressed());
         var (loading, _) = LoadingScreen.Build(world);
 
         menu.character_selection = characters.Panel;
@@ -93,7 +93,7 @@ public static class MainMenuScene
 
         var coins = MenuWidgets.CoinChip(world, header, "Coins", new Vector2(1f, 1f), new Vector2(-96f, -24f), 200f);
         Cards.Button(world, "StoreShortcut", header, new Vector2(1f, 1f), new Vector2(-24f, -24f), new Vector2(56f, 56f), "+",
-            "main_menu_1." + nameof(main_menu_1.open_store), menu.open_store, color: Palette.Button);
+            nameof(main_menu_1) + "." + nameof(main_menu_1.open_store), menu.open_store, color: Palette.Button);
         return (header, rank, coins);
     }
 }

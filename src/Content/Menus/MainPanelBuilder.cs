@@ -35,26 +35,26 @@ public static class MainPanelBuilder
 
         var column = new Vector2(48f, -264f);
         var play = Cards.Button(world, "Play", main, new Vector2(0f, 1f), column, new Vector2(400f, 88f), "PLAY",
-            "main_menu_1." + nameof(main_menu_1.play_btn_presssed_G3), menu.play_btn_presssed_G3);
+            nameof(main_menu_1) + "." + nameof(main_menu_1.play_btn_presssed_G3), menu.play_btn_presssed_G3);
         play.FocusFirst = true;
         var levels = Cards.Button(world, "Levels", main, new Vector2(0f, 1f), column + new Vector2(0f, -104f), new Vector2(192f, 64f), "LEVELS",
-            "main_menu_1." + nameof(main_menu_1.play_btn_presssed), menu.play_btn_presssed, color: Palette.Teal);
+            nameof(main_menu_1) + "." + nameof(main_menu_1.play_btn_presssed), menu.play_btn_presssed, color: Palette.Teal);
         Cards.Button(world, "Store", main, new Vector2(0f, 1f), column + new Vector2(208f, -104f), new Vector2(192f, 64f), "STORE",
-            "main_menu_1." + nameof(main_menu_1.open_store), menu.open_store, color: Palette.Teal);
+            nameof(main_menu_1) + "." + nameof(main_menu_1.open_store), menu.open_store, color: Palette.Teal);
         Cards.Button(world, "Settings", main, new Vector2(0f, 1f), column + new Vector2(0f, -184f), new Vector2(192f, 64f), "SETTINGS",
-            "main_menu_1." + nameof(main_menu_1.setting_btn_pressed), menu.setting_btn_pressed, color: Palette.Card);
+            nameof(main_menu_1) + "." + nameof(main_menu_1.setting_btn_pressed), menu.setting_btn_pressed, color: Palette.Card);
         Cards.Button(world, "Language", main, new Vector2(0f, 1f), column + new Vector2(208f, -184f), new Vector2(192f, 64f), "LANGUAGE",
-            "main_menu_1." + nameof(main_menu_1.language_change), menu.language_change, color: Palette.Card);
+            nameof(main_menu_1) + "." + nameof(main_menu_1.language_change), menu.language_change, color: Palette.Card);
 
         // Small links along the bottom left, clear of the banner in the middle.
         var small = new Vector2(112f, 44f);
-        SmallLink(world, main, "Rate", "RATE", 0, "main_menu_1." + nameof(main_menu_1.rate_us_main_menu), menu.rate_us_main_menu, small);
-        SmallLink(world, main, "ShareGame", "SHARE", 1, "main_menu_1." + nameof(main_menu_1.simple_share), menu.simple_share, small);
-        SmallLink(world, main, "MoreGames", "MORE GAMES", 2, "main_menu_1." + nameof(main_menu_1.more_game_pressed), menu.more_game_pressed, small);
-        SmallLink(world, main, "Social", "SOCIAL", 3, "main_menu_1." + nameof(main_menu_1.fb_link), menu.fb_link, small);
-        SmallLink(world, main, "Privacy", "PRIVACY", 4, "main_menu_1." + nameof(main_menu_1.privacy_link), menu.privacy_link, small);
+        SmallLink(world, main, "Rate", "RATE", 0, nameof(main_menu_1) + "." + nameof(main_menu_1.rate_us_main_menu), menu.rate_us_main_menu, small);
+        SmallLink(world, main, "ShareGame", "SHARE", 1, nameof(main_menu_1) + "." + nameof(main_menu_1.simple_share), menu.simple_share, small);
+        SmallLink(world, main, "MoreGames", "MORE GAMES", 2, nameof(main_menu_1) + "." + nameof(main_menu_1.more_game_pressed), menu.more_game_pressed, small);
+        SmallLink(world, main, "Social", "SOCIAL", 3, nameof(main_menu_1) + "." + nameof(main_menu_1.fb_link), menu.fb_link, small);
+        SmallLink(world, main, "Privacy", "PRIVACY", 4, nameof(main_menu_1) + "." + nameof(main_menu_1.privacy_link), menu.privacy_link, small);
         var exit = Cards.Button(world, "Exit", main, new Vector2(1f, 0f), new Vector2(-24f, 24f), new Vector2(144f, 56f), "EXIT",
-            "main_menu_1." + nameof(main_menu_1.exit_rate), menu.exit_rate, color: Palette.Card.WithAlpha(0.9f));
+            nameof(main_menu_1) + "." + nameof(main_menu_1.exit_rate), menu.exit_rate, color: Palette.Card.WithAlpha(0.9f));
 
         var (languages, languageButtons) = LanguagePanel(world, parent, menu);
         var settings = SettingsPanel(world, parent, menu);
@@ -88,7 +88,7 @@ public static class MainPanelBuilder
             int col = i % 3, row = i / 3;
             string caption = id == 5 ? ArabicShaper.Shape(LanguageNames[i]) : LanguageNames[i];
             var b = Cards.Button(world, "Language " + id, card, new Vector2(0.5f, 1f), new Vector2((col - 1) * 272f, -112f - row * 96f), new Vector2(256f, 72f),
-                caption, "main_menu_1." + nameof(main_menu_1.language_selection_panel), () => menu.language_selection_panel(id),
+                caption, nameof(main_menu_1) + "." + nameof(main_menu_1.language_selection_panel), () => menu.language_selection_panel(id),
                 argument: id.ToString(CultureInfo.InvariantCulture), color: id == 1 ? Palette.Button : Palette.Teal);
             var label = b.Object.GetComponentInChildren<Label>();
             if (label != null) label.Font = LabelFont.Plain;
@@ -102,15 +102,15 @@ public static class MainPanelBuilder
     {
         var (panel, card) = Cards.Modal(world, parent, "setting_menu_panel", "SETTINGS", new Vector2(640f, 440f));
         var music = SettingsWidgets.Toggle(world, card, "Music", "MUSIC", new Vector2(-112f, -120f), isMusic: true);
-        music.Binding = "main_menu_1." + nameof(main_menu_1.music_clicked);
+        music.Binding = nameof(main_menu_1) + "." + nameof(main_menu_1.music_clicked);
         music.OnClick.AddListener(() => menu.music_clicked(music.Object));
         var sound = SettingsWidgets.Toggle(world, card, "Sound", "SOUND", new Vector2(112f, -120f), isMusic: false);
-        sound.Binding = "main_menu_1." + nameof(main_menu_1.sound_clicked);
+        sound.Binding = nameof(main_menu_1) + "." + nameof(main_menu_1.sound_clicked);
         sound.OnClick.AddListener(() => menu.sound_clicked(sound.Object));
         SettingsWidgets.VolumeSlider<music_senstivity_value>(world, card, "Music Volume", "MUSIC VOLUME", -216f);
         SettingsWidgets.VolumeSlider<sound_senstivity_value>(world, card, "Sound Volume", "SOUND VOLUME", -288f);
         Cards.Button(world, "Back", card, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(200f, 56f), "BACK",
-            "main_menu_1." + nameof(main_menu_1.back_of_settings_panel), menu.back_of_settings_panel, color: Palette.Teal);
+            nameof(main_menu_1) + "." + nameof(main_menu_1.back_of_settings_panel), menu.back_of_settings_panel, color: Palette.Teal);
         return panel;
     }
 
@@ -118,24 +118,24 @@ public static class MainPanelBuilder
     {
         var (want, wantCard) = Cards.Modal(world, parent, "want_to_rate", "BEFORE YOU GO", new Vector2(560f, 280f));
         Cards.Line(world, wantCard, "Do you enjoy Brawl Street?");
-        Cards.Button(world, "Yes", wantCard, new Vector2(0.5f, 0f), new Vector2(-116f, 32f), new Vector2(200f, 64f), "YES",
-            "main_menu_1." + nameof(main_menu_1.yes_or_no), () => menu.yes_or_no(1), argument: "1").FocusFirst = true;
-        Cards.Button(world, "No", wantCard, new Vector2(0.5f, 0f), new Vector2(116f, 32f), new Vector2(200f, 64f), "NO",
-            "main_menu_1." + nameof(main_menu_1.yes_or_no), () => menu.yes_or_no(0), argument: "0", color: Palette.Teal);
+        Cards.Button(world, "Yes", wantCard, Cards.BottomEdge, Cards.LeftSlot, Cards.SlotButtonSize, "YES",
+            nameof(main_menu_1) + "." + nameof(main_menu_1.yes_or_no), () => menu.yes_or_no(1), argument: "1").FocusFirst = true;
+        Cards.Button(world, "No", wantCard, Cards.BottomEdge, Cards.RightSlot, Cards.SlotButtonSize, "NO",
+            nameof(main_menu_1) + "." + nameof(main_menu_1.yes_or_no), () => menu.yes_or_no(0), argument: "0", color: Palette.Teal);
 
         var (rate, rateCard) = Cards.Modal(world, parent, "rate_us_panel", "RATE US", new Vector2(560f, 280f));
         Cards.Line(world, rateCard, "A few stars help a lot!");
-        Cards.Button(world, "Rate", rateCard, new Vector2(0.5f, 0f), new Vector2(-116f, 32f), new Vector2(200f, 64f), "RATE",
-            "main_menu_1." + nameof(main_menu_1.rate_us_main_menu), menu.rate_us_main_menu).FocusFirst = true;
-        Cards.Button(world, "Close", rateCard, new Vector2(0.5f, 0f), new Vector2(116f, 32f), new Vector2(200f, 64f), "QUIT",
-            "main_menu_1." + nameof(main_menu_1.close_btn_rate_us), menu.close_btn_rate_us, color: Palette.Teal);
+        Cards.Button(world, "Rate", rateCard, Cards.BottomEdge, Cards.LeftSlot, Cards.SlotButtonSize, "RATE",
+            nameof(main_menu_1) + "." + nameof(main_menu_1.rate_us_main_menu), menu.rate_us_main_menu).FocusFirst = true;
+        Cards.Button(world, "Close", rateCard, Cards.BottomEdge, Cards.RightSlot, Cards.SlotButtonSize, "QUIT",
+            nameof(main_menu_1) + "." + nameof(main_menu_1.close_btn_rate_us), menu.close_btn_rate_us, color: Palette.Teal);
 
         var (share, shareCard) = Cards.Modal(world, parent, "share_panel", "SHARE", new Vector2(560f, 280f));
         Cards.Line(world, shareCard, "Tell your friends about the game");
-        Cards.Button(world, "Share", shareCard, new Vector2(0.5f, 0f), new Vector2(-116f, 32f), new Vector2(200f, 64f), "SHARE",
-            "main_menu_1." + nameof(main_menu_1.simple_share), menu.simple_share).FocusFirst = true;
-        Cards.Button(world, "Close", shareCard, new Vector2(0.5f, 0f), new Vector2(116f, 32f), new Vector2(200f, 64f), "QUIT",
-            "main_menu_1." + nameof(main_menu_1.close_share_btn), menu.close_share_btn, color: Palette.Teal);
+        Cards.Button(world, "Share", shareCard, Cards.BottomEdge, Cards.LeftSlot, Cards.SlotButtonSize, "SHARE",
+            nameof(main_menu_1) + "." + nameof(main_menu_1.simple_share), menu.simple_share).FocusFirst = true;
+        Cards.Button(world, "Close", shareCard, Cards.BottomEdge, Cards.RightSlot, Cards.SlotButtonSize, "QUIT",
+            nameof(main_menu_1) + "." + nameof(main_menu_1.close_share_btn), menu.close_share_btn, color: Palette.Teal);
         return (want, rate, share);
     }
 }

@@ -36,14 +36,14 @@ public static class ModePanelsBuilder
     public static Panels Build(World world, SceneObject parent, main_menu_1 menu)
     {
         var (mode, modeCard) = Cards.Modal(world, parent, "ModeSelectionPanel", "CHOOSE A MODE", new Vector2(960f, 440f));
-        var modeButtons = Row(world, modeCard, Modes, "main_menu_1." + nameof(main_menu_1.ModeSelected), menu.ModeSelected);
+        var modeButtons = Row(world, modeCard, Modes, nameof(main_menu_1) + "." + nameof(main_menu_1.ModeSelected), menu.ModeSelected);
         var modeBack = Cards.Button(world, "Back", modeCard, new Vector2(0f, 0f), new Vector2(24f, 24f), new Vector2(176f, 56f), "BACK",
-            "main_menu_1." + nameof(main_menu_1.BackOfModeSelectionPressed), menu.BackOfModeSelectionPressed, color: Palette.Teal);
+            nameof(main_menu_1) + "." + nameof(main_menu_1.BackOfModeSelectionPressed), menu.BackOfModeSelectionPressed, color: Palette.Teal);
 
         var (gun, gunCard) = Cards.Modal(world, parent, "Weapon_Selection", "CHOOSE A GUN", new Vector2(700f, 440f));
-        var gunButtons = Row(world, gunCard, Guns, "main_menu_1." + nameof(main_menu_1.WeaponSelected), menu.WeaponSelected);
+        var gunButtons = Row(world, gunCard, Guns, nameof(main_menu_1) + "." + nameof(main_menu_1.WeaponSelected), menu.WeaponSelected);
         var gunBack = Cards.Button(world, "Back", gunCard, new Vector2(0f, 0f), new Vector2(24f, 24f), new Vector2(176f, 56f), "BACK",
-            "main_menu_1." + nameof(main_menu_1.BackOfWeaponSelectionPressed), menu.BackOfWeaponSelectionPressed, color: Palette.Teal);
+            nameof(main_menu_1) + "." + nameof(main_menu_1.BackOfWeaponSelectionPressed), menu.BackOfWeaponSelectionPressed, color: Palette.Teal);
 
         menu.ModeSelectionPanel = mode;
         menu.Weapon_Selection = gun;

@@ -41,7 +41,7 @@ public static class StorePanelBuilder
         {
             int no = i + 1;
             var tab = Cards.Button(world, "Tab " + captions[i], card, new Vector2(0.5f, 1f), new Vector2((i - 1) * 272f, -104f), new Vector2(256f, 56f),
-                captions[i], "store_selection." + nameof(store_selection.button_item_clicked), () => selection.button_item_clicked(no),
+                captions[i], nameof(store_selection) + "." + nameof(store_selection.button_item_clicked), () => selection.button_item_clicked(no),
                 argument: no.ToString(CultureInfo.InvariantCulture), color: TabNormal);
             tabs[i] = tab;
             selection.Panels.Add(tab.Object);
@@ -50,11 +50,11 @@ public static class StorePanelBuilder
         selection.Normal_Color = TabNormal;
 
         var medicBuy = Offers(world, card, "Medic", "MEDIC PACK", StoreOffers.Medic, MedicColour, value_type.medic,
-            selection.medic_panels, "store_selection." + nameof(store_selection.buy_medic_pack), selection.buy_medic_pack);
+            selection.medic_panels, nameof(store_selection) + "." + nameof(store_selection.buy_medic_pack), selection.buy_medic_pack);
         var powerBuy = Offers(world, card, "Power", "POWER PACK", StoreOffers.Power, PowerColour, value_type.power,
-            selection.power_panels, "store_selection." + nameof(store_selection.buy_power_pack), selection.buy_power_pack);
+            selection.power_panels, nameof(store_selection) + "." + nameof(store_selection.buy_power_pack), selection.buy_power_pack);
         var kickBuy = Offers(world, card, "ButtKick", "BUTT KICK", StoreOffers.ButtKick, ButtKickColour, value_type.buttkick,
-            selection.Butt_Kick_Panels, "store_selection." + nameof(store_selection.buy_Butt_Kick), selection.buy_Butt_Kick);
+            selection.Butt_Kick_Panels, nameof(store_selection) + "." + nameof(store_selection.buy_Butt_Kick), selection.buy_Butt_Kick);
 
         // Short of coins: said on the card, closed by its own button.
         var notice = UiBuilder.Node(world, "not_enough_coins", card, new Vector2(0.5f, 0.5f), new Vector2(0f, -20f), new Vector2(560f, 200f));

@@ -70,7 +70,7 @@ public static class TitleScreen
         pre.date_checker = gate;
         fake.preloadingscene_script = pre;
 
-        const string binding = "preloadingscene." + nameof(preloadingscene.yes_consent);
+        const string binding = nameof(preloadingscene) + "." + nameof(preloadingscene.yes_consent);
         var accept = Cards.Button(world, "Accept", card, new Vector2(0.5f, 0f), new Vector2(-150f, 32f), new Vector2(260f, 64f),
             "ACCEPT", binding, () => pre.yes_consent(true), argument: "true");
         accept.FocusFirst = true;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using BrawlStreet.Content.Audio;
+using BrawlStreet.Content.Hud;
 using BrawlStreet.Content.Level;
 using BrawlStreet.Content.Templates;
 using BrawlStreet.Engine;
@@ -8,7 +9,7 @@ using BrawlStreet.Game;
 namespace BrawlStreet.Content.Scenes;
 
 /// <summary>
-/// Level scene "1", first form: the street, the player of the chosen character at the arrival point, the camera rig,
+/// Level scene "1": the street, the player of the chosen character at the arrival point, the camera rig,
 /// the touch controls and the health bar, the named sounds and the music.
 /// </summary>
 public static class LevelOneScene
@@ -49,7 +50,7 @@ public static class LevelOneScene
 
         var rig = CameraRig.Create(world, startX: street.PlayerSpawn.X, groundY: 0f,
             areaCollider: street.AreaCollider.GetComponent<BoxCollider>());
-        var mainCamera = rig.Transform.Find("Main Camera")?.Object.GetComponent<Camera>();
+        var mainCamera = rig.Transform.Find(CameraRig.MainCameraName)?.Object.GetComponent<Camera>();
         if (mainCamera != null)
         {
             StreetBuilder.CameraLook.ApplyTo(mainCamera);
@@ -66,34 +67,24 @@ public static class LevelOneScene
         // Read without creating the key: the level start creates it when it builds the player.
         int character = world.SavedKeys().GetInt(SavedKeyTable.character_sel_1, 1);
         var fighter = PlayerCharacterName(character);
-        var hud = LevelHudBuilder.Build(world, fighter.Name, fighter.Colour);
-        WireHud(world, hud);
-        WireOutcome(world, hud);
-        // The voice-over's object: shown while the game plays, hidden under panels and at the level end.
-        var vocals = world.CreateObject("vocals_sound");
-        vocals.SetActive(false);
-        var ingame = Hud.IngameHudBuilder.Build(world, hud, mainCamera?.Object, vocals);
-        var gui = hud.Root.GetComponent<IngameGui>();
-        if (gui != null)
+        var (hud, ingame) = LevelInterfaceBuilder.Build(world, fighter.Name, fighter.Colour, mainCamera?.Object);
+        var gui = ingame.Gui;
+        var anchor = rig.Transform.Find(CameraRig.MagicKickAnchorName);
+        if (anchor != null)
         {
-            gui.MAinCamera = mainCamera?.Object;
-            var anchor = rig.Transform.Find(CameraRig.MagicKickAnchorName);
-            if (anchor != null)
-            {
-                gui.SecondCamera = SideCameras.Create(world, anchor, out var left, out var right);
-                gui.Second_Cams_Left = left;
-                gui.SecondCams_Right = right;
-            }
+            gui.SecondCamera = SideCameras.Create(world, anchor, out var left, out var right);
+            gui.Second_Cams_Left = left;
+            gui.SecondCams_Right = right;
         }
         world.Services.Set<IIngameAds>(new IngameAdsBridge(world));
         // Authored hidden: showing it spawns the first group, which the level start does when play begins.
         var startX = street.StartCollider.Transform.Position.X;
         var endX = street.EndCollider.Transform.Position.X;
-        var waves = Waves.WaveSystemBuilder.Create(world, rig, street.PlayerSpawn + new Vector3(-2.5f, 0f, 0f), startX, endX, ingame.LevelCompleteBar);
+        var waves = Waves.WaveSystemBuilder.Create(world, rig, street.PlayerSpawn + new Vector3(-Waves.WaveSystemBuilder.DefaultMeetingOffsetX, 0f, 0f), startX, endX, ingame.LevelCompleteBar);
         world.CreateObject("Enemy Spawner").AddComponent<ScriptedEnemySpawner>().Templates.AddRange(EnemyTemplates.All);
 
         var (loading, _) = Menus.LoadingScreen.Build(world);
-        if (gui != null) gui.loading_panel = loading;
+        gui.loading_panel = loading;
         var starter = LevelStart.Build(world, street, rig, hud, waves.Object, data, fighter.Name, gui);
         LevelBackKey(world, hud, ingame, starter, loading);
     }
@@ -106,7 +97,7 @@ public static class LevelOneScene
     }
 
     /// <summary>Escape closes help, the store and pause in that order, and pauses a level in play; the pad's start does the same.</summary>
-    private static void LevelBackKey(World world, LevelHud hud, Hud.IngameHud ingame, game_starter starter, SceneObject loading)
+    private static void LevelBackKey(World world, LevelHud hud, IngameHud ingame, game_starter starter, SceneObject loading)
     {
         var gui = ingame.Gui;
         var back = hud.Root.AddComponent<BackKey>();
@@ -131,38 +122,6 @@ public static class LevelOneScene
         };
     }
 
-    private static void WireOutcome(World world, LevelHud hud)
-    {
-        var manager = hud.Root.AddComponent<GameManager>();
-        var fader = Interface.UiBuilder.Fill(world, "Fader", hud.Canvas);
-        var image = Interface.UiBuilder.Picture(fader, Color.Clear);
-        var fade = fader.AddComponent<Fade_Manager_F>();
-        fade.fadeImage = image;
-        fade.Enabled = false;
-        manager.fade_image = fade;
-
-        // The enemy bar: name and hit points of the enemy last hit, top centre.
-        var barRoot = Interface.UiBuilder.Node(world, "Enemy Health", hud.IngamePanel, new Vector2(0.5f, 1f), new Vector2(0f, -112f), new Vector2(360f, 44f));
-        var bar = Interface.UiBuilder.Node(world, "EnemyHealthBar", barRoot, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(360f, 18f));
-        Interface.UiBuilder.Picture(bar, Interface.Palette.Card, radius: 9f);
-        var fill = Interface.UiBuilder.Fill(world, "Fill", bar, 3f);
-        Interface.UiBuilder.Picture(fill, Color.FromHex(0xFF5A4E), radius: 6f);
-        var slider = bar.AddComponent<Slider>();
-        slider.Interactable = false;
-        slider.Touchable = false;
-        slider.Fill = fill.GetComponent<UiRect>();
-        slider.Min = 0f;
-        slider.Max = 1f;
-        slider.Value = 1f;
-        var name = Interface.UiBuilder.Node(world, "EnemyName", bar, new Vector2(0.5f, 1f), new Vector2(0f, 22f), new Vector2(360f, 22f));
-        var label = Interface.UiBuilder.Label(name, "", 18f, Interface.Palette.Text, LabelAlignment.Center, LabelFont.Display);
-        label.Shadow = true;
-        var enemyBar = barRoot.AddComponent<UIHUDHealthBar>();
-        enemyBar.isPlayer = false;
-        enemyBar.HpSlider = slider;
-        enemyBar.nameField = label;
-    }
-
     private static void BuildAudio(World world)
     {
         world.CreateObject("Volumes").AddComponent<GameManager1>();
@@ -183,42 +142,5 @@ public static class LevelOneScene
         var follow = music.AddComponent<music_sound_on_off>();
         follow.isMusic = true;
         follow.victory_sound = GameSounds.Victory();
-    }
-
-    private static void WireHud(World world, LevelHud hud)
-    {
-        hud.FightingControls.SetActive(true);
-
-        var stick = hud.StickRing.AddComponent<UIJoystick>();
-        stick.handle = hud.StickKnob.GetComponent<UiRect>();
-        stick.radius = 70f;
-        stick.autoReturnSpeed = 8f;
-        var handler = hud.StickArea.AddComponent<Joy_Stick_Handler>();
-        handler.Joy_Stick_Outer = hud.StickRing;
-        handler.Joy_Stick_Inner = hud.StickKnob;
-
-        var allInOne = HudWidgets.RoundButton(world, hud.FightingControls, "AllinOne", "HIT", new Vector2(1212f, 236f), LevelHudBuilder.SmallButton, Color.FromHex(0xFF9F43));
-        var buttons = new List<Button>(hud.Buttons) { allInOne };
-        foreach (var b in buttons)
-        {
-            var ui = b.Object.AddComponent<UIButton>();
-            ui.actionDown = b.Argument;
-            if (b.Argument == InputManager.DefendAction) ui.actionUp = b.Argument;
-        }
-
-        var bar = hud.HealthBar.Object.Transform.Parent?.Object ?? hud.Root;
-        var listener = bar.AddComponent<UIHUDHealthBar>();
-        listener.isPlayer = true;
-        listener.nameField = hud.PlayerName;
-        listener.playerPortrait = hud.Portrait;
-
-        hud.Canvas.AddComponent<DesktopControls>().stick = stick;
-
-        // The keys, on one quiet line at the bottom centre.
-        var help = Interface.UiBuilder.Node(world, "HelpLine", hud.Canvas, new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(820f, 26f));
-        Interface.UiBuilder.Picture(help, Interface.Palette.Card.WithAlpha(0.55f), radius: 13f);
-        var text = Interface.UiBuilder.Fill(world, "HelpLine Text", help, 4f);
-        var label = Interface.UiBuilder.Label(text, DesktopControls.HelpLine, 14f, Interface.Palette.Text);
-        label.Overflow = LabelOverflow.Shrink;
     }
 }

@@ -41,7 +41,7 @@ internal static class LevelStart
         starter.StartingCollider = street.StartingCollider;
         // Waves held for hand-made fights: the start shows a stand-in, so the real waves stay hidden.
         starter.EnemyWaveSystem = world.Services.Get<LevelOptions>() is { HoldWaves: true } ? world.CreateObject("Held Waves") : waves;
-        // Until the weapons arrive every mode plays with the fighting buttons.
+        // The sword and gun modes have no controls of their own: every mode plays with the fighting buttons.
         starter.FightingControls = hud.FightingControls;
         starter.SwordControls = hud.FightingControls;
         starter.ShootingControls = hud.FightingControls;

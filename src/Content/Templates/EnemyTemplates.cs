@@ -1,4 +1,3 @@
-using System.Numerics;
 using BrawlStreet.Content.Combat;
 using BrawlStreet.Engine;
 using BrawlStreet.Game;
@@ -8,9 +7,6 @@ namespace BrawlStreet.Content.Templates;
 /// <summary>One template per enemy kind: the root with body, capsule, health and AI, the model child with its bridge.</summary>
 public static class EnemyTemplates
 {
-    public const float CapsuleRadius = 0.35f;
-    public const float CapsuleHeight = 1.8f;
-
     public static readonly IReadOnlyList<Template> All = BuildAll();
 
     /// <summary>The template of a kind by its name (or its template name), ignoring letter case; null when unknown.</summary>
@@ -38,13 +34,7 @@ public static class EnemyTemplates
         var root = world.CreateObject(kind.Name);
         root.Tag = "Enemy";
         root.Layer = Layers.NameToLayer(GameLayers.Enemy);
-        var body = root.AddComponent<Rigidbody>();
-        body.Constraints = RigidbodyConstraints.FreezeRotation;
-        body.Mass = 70f;
-        var capsule = root.AddComponent<CapsuleCollider>();
-        capsule.Radius = CapsuleRadius * kind.Build.Width;
-        capsule.Height = CapsuleHeight * kind.Build.Height;
-        capsule.Center = new Vector3(0, capsule.Height / 2f, 0);
+        var (body, capsule) = FighterBody.Add(root, kind.Build.Width, kind.Build.Height);
 
         var health = root.AddComponent<HealthSystem>();
         health.MaxHp = kind.MaxHp;
@@ -74,9 +64,8 @@ public static class EnemyTemplates
         ai.KnockDownHits = kind.KnockDownHits;
         ai.Min_Dist_Throw = kind.MinDistThrow;
         ai.sightDistance = kind.SightDistance;
-        // A knock-down that stays in view: a short arc and slide rather than out of the picture.
-        ai.KnockbackForce = 2.2f;
-        ai.KnockdownUpForce = 4f;
+        ai.KnockbackForce = kind.KnockbackForce;
+        ai.KnockdownUpForce = kind.KnockdownUpForce;
         ai.HitLayerMask = Layers.GetMask(GameLayers.Player);
         ai.CollisionLayer = Layers.GetMask(GameLayers.Environment);
         ai.HitEffect = CombatEffects.HitSpark;

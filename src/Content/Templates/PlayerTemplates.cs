@@ -10,12 +10,6 @@ namespace BrawlStreet.Content.Templates;
 /// <summary>The player fighters, one template per character (character numbers 1 to 3).</summary>
 public static class PlayerTemplates
 {
-    public const float CapsuleRadius = 0.35f;
-    public const float CapsuleHeight = 1.8f;
-    public const int MaxHp = 100;
-    /// <summary>Wall crossing carries the player round an enemy at a few units a second.</summary>
-    public const float WallCrossingSpeed = 3.5f;
-
     private static Template[]? _all;
 
     /// <summary>Templates by character number; entry 0 is unused, as the level starter expects.</summary>
@@ -48,13 +42,8 @@ public static class PlayerTemplates
         root.Tag = "Player";
         root.Layer = Layers.NameToLayer(GameLayers.Player);
 
-        var body = root.AddComponent<Rigidbody>();
-        body.Constraints = RigidbodyConstraints.FreezeRotation;
-        body.Mass = 70f;
-        var capsule = root.AddComponent<CapsuleCollider>();
-        capsule.Radius = CapsuleRadius;
-        capsule.Height = CapsuleHeight;
-        capsule.Center = new Vector3(0, CapsuleHeight / 2f, 0);
+        FighterBody.Add(root);
+        var tuning = FighterTuning.Player;
 
         // Anchors: the player's front is root-local -X.
         var state = root.AddComponent<UnitState>();
@@ -66,13 +55,17 @@ public static class PlayerTemplates
 
         var movement = root.AddComponent<PlayerMovement>();
         movement.CollisionLayer = Layers.GetMask(GameLayers.Environment);
-        movement.walkSpeed = 3f;
-        movement.runSpeed = 6f;
-        movement.JumpForce = 8f;
+        movement.walkSpeed = tuning.WalkSpeed;
+        movement.runSpeed = tuning.RunSpeed;
+        movement.ZSpeed = tuning.DepthSpeed;
+        movement.JumpForce = tuning.JumpForce;
         movement.jumpUpVoice = SoundNames.JumpVoice;
         movement.jumpLandVoice = SoundNames.LandVoice;
         var combat = root.AddComponent<PlayerCombat>();
-        combat.speed = WallCrossingSpeed;
+        combat.speed = tuning.WallCrossingSpeed;
+        combat.hitKnockBackForce = tuning.HitKnockBackForce;
+        combat.KnockbackForce = tuning.KnockbackForce;
+        combat.KnockdownUpForce = tuning.KnockdownUpForce;
         // One set of records per player: the player and its targets share them by reference.
         combat.PunchCombo = PlayerAttacks.PunchCombo();
         combat.KickCombo = PlayerAttacks.KickCombo();
@@ -93,8 +86,8 @@ public static class PlayerTemplates
         combat.defenceHitSFX = SoundNames.DefendHit;
         combat.dropSFX = SoundNames.BodyDrop;
         var health = root.AddComponent<HealthSystem>();
-        health.MaxHp = MaxHp;
-        health.CurrentHp = MaxHp;
+        health.MaxHp = tuning.MaxHp;
+        health.CurrentHp = tuning.MaxHp;
         health.PlayerName = name;
 
         var model = FighterModel.Create(world, "model", colors, root.Transform, build);

@@ -11,11 +11,10 @@ namespace BrawlStreet.Content.Waves;
 /// hidden (showing it spawns the first group), its area triggers along the street as children, and the enemy
 /// meeting point on the camera rig.
 /// <para>
-/// For the integrator: call it inside the scene build, after <c>CameraRig.Create</c> (the rig carries the spawn
-/// points) and after the HUD (pass the level-complete bar's filled picture). Then show the returned object when play
-/// begins (the level starter's job; until there is one, show it right after the scene is built). The system finds
-/// the stick (tag "JoyStick") and the in-game interface (type IngameGui on "ingamegui") itself when they are
-/// present; its win hides that interface's <c>ingame_panel</c> and <c>Joy_stick</c>. Place no HandPointer unless
+/// Call it inside the scene build, after <c>CameraRig.Create</c> (the rig carries the spawn points) and after the
+/// HUD (pass the level-complete bar's filled picture). The level starter shows the returned object when play begins.
+/// The system finds the stick (tag "JoyStick") and the in-game interface (the <c>IngameGui</c> on "ingamegui")
+/// itself; its win hides that interface's <c>ingame_panel</c> and <c>Joy_stick</c>. Place no HandPointer unless
 /// later waves should come without triggers, and no EnemyWaveSystem.
 /// </para>
 /// </summary>

@@ -9,7 +9,6 @@ namespace BrawlStreet.Game;
 /// </summary>
 public class AudioPlayer : Behaviour
 {
-    public const string SettingsResource = "GameSettings";
     public const string MusicObjectName = "Music";
     public const string NotFoundLine = "no sfx found with name: ";
     /// <summary>Positional effects sound at full volume up to this distance from the listener.</summary>
@@ -24,11 +23,10 @@ public class AudioPlayer : Behaviour
     {
         GlobalAudioPlayer.audioPlayer = this;
         source = GetComponent<AudioSource>();
-        var settings = World.Resources.Load<object>(SettingsResource);
-        if (GameSettingsVolumes.TryReadVolumes(settings, out float music, out float sfx))
+        if (World.Resources.Load<GameSettings>(GameSettings.ResourceName) is { } settings)
         {
-            musicVolume = music;
-            sfxVolume = sfx;
+            musicVolume = settings.MusicVolume;
+            sfxVolume = settings.SFXVolume;
         }
     }
 

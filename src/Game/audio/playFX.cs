@@ -26,6 +26,10 @@ public class playFX : Behaviour
 
     private AudioSource? _source;
 
+    /// <summary>Sends a button's click to the camera's object, where this component plays it.</summary>
+    public static void SendClick(SceneObject? camera, bool requireReceiver) =>
+        camera?.SendMessage(nameof(Click), requireReceiver: requireReceiver);
+
     public void Click() => Play(click, ClickScale);
     public void back_press() => Play(back_btn_sound, ButtonScale);
     public void buy_press() => Play(buy_btn_sound, ButtonScale);

@@ -3,7 +3,10 @@ using BrawlStreet.Engine;
 
 namespace BrawlStreet.Game;
 
-/// <summary>The hit slow motion: game time runs slower for a stretch of real time, then the configured speed returns.</summary>
+/// <summary>
+/// The hit slow motion: game time runs slower for a stretch of real time, then the speed of the "GameSettings" record
+/// returns (normal speed without one).
+/// </summary>
 public sealed class CamSlowMotionDelay : Behaviour
 {
     public float slowMotionTimeScale = 0.2f;
@@ -34,6 +37,6 @@ public sealed class CamSlowMotionDelay : Behaviour
         // Measured in real time, polled each frame, so the effect ends on time however slow the game runs.
         double end = clock.RealTimeExact + duration;
         while (clock.RealTimeExact < end) yield return null;
-        clock.TimeScale = GameSettingsTimeScale.Read(World);
+        clock.TimeScale = World.Resources.Load<GameSettings>(GameSettings.ResourceName)?.timeScale ?? 1f;
     }
 }

@@ -29,8 +29,8 @@ public sealed class CameraFollow : Behaviour
     public BoxCollider? CurrentAreaCollider;
     public float AreaColliderViewOffset;
     public bool firstFrameActive;
-    public Behaviour? EnemyWaveSystem;
-    public Behaviour? WaveSystem;
+    public EnemyWaveSystem? EnemyWaveSystem;
+    public EnemyWave_System? WaveSystem;
     public SceneObject[] Enemy_pos = Array.Empty<SceneObject>();
     public SceneObject[] Position_For_Enemy = Array.Empty<SceneObject>();
 

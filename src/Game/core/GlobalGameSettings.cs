@@ -2,7 +2,7 @@ using BrawlStreet.Engine;
 
 namespace BrawlStreet.Game;
 
-/// <summary>Run-wide settings of the kit; kept for scene data, read by no component of the game.</summary>
+/// <summary>Run-wide settings a scene may fill in; no component of the game reads them.</summary>
 public static class GlobalGameSettings
 {
     public static Template? Player1Prefab;

@@ -11,7 +11,7 @@ public sealed class AreaColliderTrigger : Behaviour
     public const string PlayerTag = "Player";
 
     /// <summary>Kept for scenes that carried the older spawner; not read.</summary>
-    public Behaviour? EnemyWaveSystem;
+    public EnemyWaveSystem? EnemyWaveSystem;
 
     /// <summary>Kept for chained areas; not read.</summary>
     public SceneObject? Next_Colliser;

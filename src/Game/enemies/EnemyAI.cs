@@ -35,7 +35,7 @@ public class EnemyAI : EnemyActions
     {
         EnemyManager.enemyList.Add(Object);
         ZSpread = EnemyManager.enemyList.Count - 1;
-        Schedule("SetZSpread", 0.1f);
+        Schedule(nameof(SetZSpread), 0.1f);
         if (randomizeValues) SetRandomValues();
         OnStart();
     }
@@ -155,7 +155,7 @@ public class EnemyAI : EnemyActions
         EnemyManager.RemoveEnemyFromList(Object);
         Object.Layer = Layers.DefaultLayer;
 
-        if (enemyState == UNITSTATE.KNOCKDOWNGROUNDED) StartRoutine("GroundHit");
+        if (enemyState == UNITSTATE.KNOCKDOWNGROUNDED) StartRoutine(nameof(GroundHit));
         else animator?.SetAnimatorTrigger("Death");
 
         GlobalAudioPlayer.PlaySFXAtPosition("EnemyDeath", Transform.Position);
@@ -206,14 +206,14 @@ public class EnemyAI : EnemyActions
         if (itemInRange == null || !itemInRange.IsAlive) return;
         var pickup = itemInRange.GetComponent<WeaponPickup>();
         if (pickup != null) animator?.SetAnimatorTrigger(pickup.ANim_Trigger);
-        Schedule("Ready", 0.3f);
-        Schedule("pickupItem", 0.2f);
+        Schedule(nameof(Ready), 0.3f);
+        Schedule(nameof(pickupItem), 0.2f);
     }
 
     public void pickupItem()
     {
         if (itemInRange == null || !itemInRange.IsAlive) return;
-        itemInRange.SendMessage("OnPickup", Object, requireReceiver: false);
+        itemInRange.SendMessage(nameof(WeaponPickup.OnPickup), Object, requireReceiver: false);
     }
 
     /// <summary>Puts a weapon in hand; what the ground pickup does when an enemy takes it.</summary>

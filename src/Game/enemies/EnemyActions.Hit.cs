@@ -39,7 +39,7 @@ public partial class EnemyActions
             d.knockDown = count == 5;
             if (!once)
             {
-                SendToInterface("Remove_Ui_Buttons");
+                SendToInterface(nameof(IngameGui.Remove_Ui_Buttons));
                 once = true;
                 PlaceAtGrabPoint();
                 if (ai != null) ai.enableAI = false;
@@ -143,7 +143,7 @@ public partial class EnemyActions
         if (Picked_Item) Leave_Item();
         var effect = cam?.GetComponent<CameraShakeEffect>();
         if (effect != null) effect.Enabled = true;
-        if (d.animTrigger == "GrabCombo") SendToInterface("Make_Ui_Buttons_True");
+        if (d.animTrigger == "GrabCombo") SendToInterface(nameof(IngameGui.Make_Ui_Buttons_True));
         if (d.animTrigger == "GRABCOMBOHIT3KNOCK") Allowed_Grab = false;
         if (ai != null) ai.enableAI = true;
         StartRoutine(nameof(KnockDownSequence), d.inflictor);

@@ -87,7 +87,7 @@ public partial class EnemyActions : Behaviour, IDamagable<DamageObject>
     /// <summary>The level's wave system (EnemyWave_System), reached through the in-game interface.</summary>
     public EnemyWave_System? _EnamyWavaSystemScript;
     /// <summary>The in-game interface (IngameGui) on the object tagged "ingamegui".</summary>
-    public Behaviour? ingameguiScript;
+    public IngameGui? ingameguiScript;
     public SceneObject? Joystick;
     public bool Hard_Knockdown;
     public float Min_Distance_For_KnockDown;
@@ -115,7 +115,7 @@ public partial class EnemyActions : Behaviour, IDamagable<DamageObject>
     public void OnStart()
     {
         var gui = World.FindWithTag("ingamegui");
-        ingameguiScript = FindBehaviourNamed(gui, "IngameGui");
+        ingameguiScript = gui?.GetComponent<IngameGui>();
         FindWaveSystem();
         if (Joystick == null)
         {
@@ -405,15 +405,6 @@ public partial class EnemyActions : Behaviour, IDamagable<DamageObject>
     public void Destroy_CurrentWeapon() { }
 
     // ----- collaborators that live in other parts of the game -----
-
-    private static Behaviour? FindBehaviourNamed(SceneObject? obj, string typeName)
-    {
-        if (obj == null) return null;
-        var comps = obj.Components;
-        for (int i = 0; i < comps.Count; i++)
-            if (comps[i].GetType().Name == typeName) return comps[i];
-        return null;
-    }
 
     private void FindWaveSystem()
     {

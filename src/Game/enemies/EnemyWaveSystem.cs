@@ -3,7 +3,7 @@ using BrawlStreet.Engine;
 namespace BrawlStreet.Game;
 
 /// <summary>
-/// The older wave spawner of the gameplay kit. Only its attacker limit is read: a level that carries one sets how
+/// The older wave spawner. Only its attacker limit is read: a level that carries one sets how
 /// many enemies may fight the player at once.
 /// </summary>
 public sealed class EnemyWaveSystem : Behaviour

@@ -23,7 +23,7 @@ public sealed partial class EnemyWave_System
             stick.returnToStartPos = true;
             stick.Stop_JoyStick_During_Grab = false;
         }
-        if (ingameguiScript != null) ingameguiScript.SendMessage("Make_Ui_Buttons_True");
+        if (ingameguiScript != null) ingameguiScript.Make_Ui_Buttons_True();
         else World.Log.Error("No in-game interface (IngameGui) found for Make_Ui_Buttons_True on " + Object.Name);
 
         // A runner that falls on its way has finished its run.
@@ -87,8 +87,8 @@ public sealed partial class EnemyWave_System
     {
         if (ingameguiScript != null)
         {
-            InterfaceFields.ReadObject(ingameguiScript, "ingame_panel")?.SetActive(false);
-            InterfaceFields.ReadObject(ingameguiScript, "Joy_stick")?.SetActive(false);
+            ingameguiScript.ingame_panel?.SetActive(false);
+            ingameguiScript.Joy_stick?.SetActive(false);
         }
         else World.Log.Error("No in-game interface (IngameGui) found for the win on " + Object.Name);
 

@@ -44,8 +44,8 @@ public sealed partial class EnemyWave_System : Behaviour
     public Template[] Enemy_Prefabs = Array.Empty<Template>();
     public SceneObject? Level_Complete_Bar;
     public SceneObject? Joystick;
-    /// <summary>The in-game interface (IngameGui) on the object tagged "ingamegui"; found by type name when unset.</summary>
-    public Behaviour? ingameguiScript;
+    /// <summary>The in-game interface on the object tagged "ingamegui"; looked up there when unset.</summary>
+    public IngameGui? ingameguiScript;
     public SceneObject? _Camera;
 
     private readonly UnitEventHandler _onUnitDestroy;
@@ -72,11 +72,7 @@ public sealed partial class EnemyWave_System : Behaviour
         if (follow != null) Enemy_Spawn_Points = follow.Position_For_Enemy;
         else World.Log.Error("No camera rig with CameraFollow found for the enemy spawn points on " + Object.Name);
 
-        if (ingameguiScript == null)
-        {
-            var gui = World.FindWithTag("ingamegui");
-            if (gui != null) ingameguiScript = InterfaceFields.FindByTypeName(gui, "IngameGui");
-        }
+        ingameguiScript ??= World.FindWithTag(IngameGui.Tag_ingamegui)?.GetComponent<IngameGui>();
         Joystick ??= World.FindWithTag("JoyStick");
 
         // The layout is not chosen yet: the first group reads the entry the scene stored (0 unless set).

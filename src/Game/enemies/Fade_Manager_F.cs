@@ -33,8 +33,8 @@ public sealed class Fade_Manager_F : Behaviour
         {
             is_in_Transition = false;
             Object.SetActive(false);
-            var gui = World.FindWithTag("ingamegui");
-            if (gui != null) gui.SendMessage("g_w_c");
+            var gui = World.FindWithTag(IngameGui.Tag_ingamegui);
+            if (gui != null) gui.SendMessage(nameof(GameManager.g_w_c));
             else World.Log.Error("SendMessage g_w_c has no receiver: no object tagged ingamegui.");
         }
     }

@@ -32,7 +32,7 @@ public sealed class GameManager : Behaviour
     protected override void OnFrame()
     {
         if (!waves_completed || World.FindAllWithTag("Enemy", _enemies) > 0) return;
-        Object.SendMessageUpwards("make_controls_false");
+        Object.SendMessageUpwards(nameof(IngameGui.make_controls_false));
         if (fade_image != null)
         {
             fade_image.Enabled = true;
@@ -68,7 +68,7 @@ public sealed class GameManager : Behaviour
     public void call_game_end()
     {
         is_game_ended = true;
-        Object.SendMessageUpwards("game_ended", is_game_status);
+        Object.SendMessageUpwards(nameof(IngameGui.game_ended), is_game_status);
     }
 
     internal static void ResetStatics()

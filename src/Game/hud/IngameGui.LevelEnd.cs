@@ -285,7 +285,7 @@ public sealed partial class IngameGui
     {
         SetShown(loading_panel, true);
         // The loading screen reloads the level when there is one; without it the level is reloaded straight away.
-        if (loading_panel == null || !loading_panel.SendMessage("start_loading_loaded", requireReceiver: false))
+        if (loading_panel == null || !loading_panel.SendMessage(nameof(loading_text.start_loading_loaded), requireReceiver: false))
             World.LoadScene(LevelSceneName);
     }
 
@@ -310,7 +310,7 @@ public sealed partial class IngameGui
             return false;
         }
         SetShown(loading_panel, true);
-        if (loading_panel == null || !loading_panel.SendMessage("start_loading", MenuSceneName, requireReceiver: false))
+        if (loading_panel == null || !loading_panel.SendMessage(nameof(loading_text.start_loading), MenuSceneName, requireReceiver: false))
             World.LoadScene(MenuSceneName);
         return true;
     }

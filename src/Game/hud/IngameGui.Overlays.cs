@@ -28,7 +28,7 @@ public sealed partial class IngameGui
         overlay.Touchable = true;
         overlay.FillAmount = 1f;
         var countdown = World.FindWithTag(countdownTag);
-        if (countdown != null) countdown.SendMessage("Start_Work");
+        if (countdown != null) countdown.SendMessage(nameof(CountdownLabel.Start_Work));
         else World.Log.Error("SendMessage Start_Work has no receiver: no object tagged " + countdownTag + " for " + Object.Name);
         overlay.Color = overlay.Color.WithAlpha(DrainingOpacity);
     }

@@ -16,6 +16,8 @@ public sealed partial class IngameGui : Behaviour
     public const string Tag_Time_Controller_sword = "Time_Controller_sword";
     public const string PlayerTag = "Player";
     public const int MedicHealth = 30;
+    /// <summary>Starts the instant power's effect on <see cref="intant_power_go"/>, whatever effect the scene put there.</summary>
+    public const string StartCurrentMessage = "StartCurrent";
 
     public SceneObject? EnemyWaveSystem;
     public SceneObject? Hit_Button;
@@ -140,7 +142,7 @@ public sealed partial class IngameGui : Behaviour
         }
         if (store_controller == null) { GameLog.Missing(this, "No store_item_controller to use a power pack from on "); return; }
         store_controller.consume_power_strike();
-        if (intant_power_go != null) intant_power_go.SendMessage("StartCurrent");
+        if (intant_power_go != null) intant_power_go.SendMessage(StartCurrentMessage);
         else GameLog.Missing(this, "No instant power object (intant_power_go) found on ");
     }
 
@@ -233,7 +235,7 @@ public sealed partial class IngameGui : Behaviour
             isMusicMute = true;
             keys.SetString(SavedKeyTable.Music, SavedKeyTable.yes);
         }
-        if (button != null) button.SendMessage("sprite_swap");
+        if (button != null) button.SendMessage(nameof(sprite_switch.sprite_swap));
         else GameLog.Missing(this, "No music button passed to music_clicked on ");
     }
 
@@ -250,7 +252,7 @@ public sealed partial class IngameGui : Behaviour
             isSoundMute = true;
             keys.SetString(SavedKeyTable.Sound, SavedKeyTable.yes);
         }
-        if (button != null) button.SendMessage("sprite_swap2");
+        if (button != null) button.SendMessage(nameof(sprite_switch.sprite_swap2));
         else GameLog.Missing(this, "No sound button passed to sound_clicked on ");
     }
 
@@ -345,7 +347,7 @@ public sealed partial class IngameGui : Behaviour
     private void Click()
     {
         var cam = MAinCamera ?? World.MainCamera?.Object;
-        cam?.SendMessage("Click", requireReceiver: false);
+        playFX.SendClick(cam, requireReceiver: false);
     }
 
     private void SetShown(SceneObject? panel, bool shown)

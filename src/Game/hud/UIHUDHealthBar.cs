@@ -1,4 +1,3 @@
-using System.Reflection;
 using BrawlStreet.Engine;
 
 namespace BrawlStreet.Game;
@@ -64,7 +63,7 @@ public sealed class UIHUDHealthBar : Behaviour
             }
             HpSlider.Object.SetActive(true);
             HpSlider.Value = percentage;
-            if (nameField != null) nameField.Text = EnemyNames.Of(GO) ?? nameField.Text;
+            if (nameField != null && GO.GetComponent<EnemyActions>() is { } enemy) nameField.Text = enemy.enemyName ?? "";
             if (percentage == 0f) Schedule(nameof(HideOnDestroy), 2f);
         }
     }
@@ -72,42 +71,5 @@ public sealed class UIHUDHealthBar : Behaviour
     public void HideOnDestroy()
     {
         if (HpSlider != null) HpSlider.Object.SetActive(false);
-    }
-
-    /// <summary>
-    /// The display name an enemy component carries in its public "enemyName" text. Read by name so the HUD needs no
-    /// reference to the enemy code; the member is looked up once per component type.
-    /// </summary>
-    private static class EnemyNames
-    {
-        private const string Member = "enemyName";
-        private static readonly Dictionary<Type, Func<object, string?>?> Readers = new();
-
-        public static string? Of(SceneObject enemy)
-        {
-            var comps = enemy.Components;
-            for (int i = 0; i < comps.Count; i++)
-            {
-                var c = comps[i];
-                if (c.IsDestroyed) continue;
-                var read = ReaderFor(c.GetType());
-                if (read != null) return read(c) ?? "";
-            }
-            return null;
-        }
-
-        private static Func<object, string?>? ReaderFor(Type type)
-        {
-            if (Readers.TryGetValue(type, out var read)) return read;
-            var field = type.GetField(Member, BindingFlags.Instance | BindingFlags.Public);
-            if (field != null && field.FieldType == typeof(string)) read = o => (string?)field.GetValue(o);
-            else
-            {
-                var prop = type.GetProperty(Member, BindingFlags.Instance | BindingFlags.Public);
-                if (prop != null && prop.PropertyType == typeof(string) && prop.GetMethod != null) read = o => (string?)prop.GetValue(o);
-            }
-            Readers[type] = read;
-            return read;
-        }
     }
 }

@@ -10,6 +10,9 @@ namespace BrawlStreet.Game;
 public sealed class character_selection : Behaviour
 {
     public const string AdsObjTag = "ads_obj";
+    /// <summary>Sent to the ads object by name: no component of the game answers them, an ad layer may.</summary>
+    public const string ShowBannerMessage = "show_banner";
+    public const string HideBannerMessage = "hide_banner";
 
     public SceneObject? LevelSelectionPanel;
     public List<SceneObject?> Characters = new();
@@ -99,13 +102,13 @@ public sealed class character_selection : Behaviour
     {
         if (ads_obj == null) return;
         if (World.Services.Get<IReleaseGate>() is not { dev_release: true }) return;
-        ads_obj.SendMessage("show_banner", "fb");
+        ads_obj.SendMessage(ShowBannerMessage, "fb");
     }
 
     public void Hide_Banner()
     {
         if (ads_obj == null) { GameLog.Missing(this, "No ads object (ads_obj) found on "); return; }
-        ads_obj.SendMessage("hide_banner");
+        ads_obj.SendMessage(HideBannerMessage);
     }
 
     private void TryBuy(Label? coins_req)
@@ -199,5 +202,5 @@ public sealed class character_selection : Behaviour
         if (index >= 0 && index < list.Count) list[index]?.SetActive(shown);
     }
 
-    private void Click() => World.MainCamera?.Object.SendMessage("Click");
+    private void Click() => playFX.SendClick(World.MainCamera?.Object, requireReceiver: true);
 }

@@ -59,5 +59,5 @@ public sealed class level_next_controller : Behaviour
         if (count >= 0 && count < panels.Count) panels[count]?.SetActive(true);
     }
 
-    private void Click() => World.MainCamera?.Object.SendMessage("Click", requireReceiver: false);
+    private void Click() => playFX.SendClick(World.MainCamera?.Object, requireReceiver: false);
 }

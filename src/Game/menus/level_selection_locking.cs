@@ -33,7 +33,7 @@ public sealed class level_selection_locking : Behaviour
             }
             At(locked_levels, i)?.SetActive(!open);
         }
-        World.MainCamera?.Object.SendMessage("Click");
+        playFX.SendClick(World.MainCamera?.Object, requireReceiver: true);
     }
 
     /// <summary>How many buttons of the shown mission group are open.</summary>

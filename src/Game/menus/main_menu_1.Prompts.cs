@@ -13,7 +13,7 @@ public sealed partial class main_menu_1
         Click(required: true);
         isMusicMute = !isMusicMute;
         World.SavedKeys().SetString(SavedKeyTable.Music, isMusicMute ? SavedKeyTable.yes : SavedKeyTable.no);
-        if (button != null) button.SendMessage("sprite_swap");
+        if (button != null) button.SendMessage(nameof(sprite_switch.sprite_swap));
         else GameLog.Missing(this, "No music button passed to music_clicked on ");
     }
 
@@ -21,7 +21,7 @@ public sealed partial class main_menu_1
     {
         isSoundMute = !isSoundMute;
         World.SavedKeys().SetString(SavedKeyTable.Sound, isSoundMute ? SavedKeyTable.yes : SavedKeyTable.no);
-        if (button != null) button.SendMessage("sprite_swap2");
+        if (button != null) button.SendMessage(nameof(sprite_switch.sprite_swap2));
         else GameLog.Missing(this, "No sound button passed to sound_clicked on ");
     }
 

@@ -12,7 +12,7 @@ namespace BrawlStreet.Game;
 public sealed partial class main_menu_1 : Behaviour
 {
     public const string LevelSceneName = "1";
-    public const string StartLoadingMessage = "start_loading";
+    public const string StartLoadingMessage = nameof(loading_text.start_loading);
 
     /// <summary>Set by a won level's next button: the menu opens at the level selection. Cleared by home.</summary>
     public static bool coming_from_inner_scene
@@ -270,7 +270,7 @@ public sealed partial class main_menu_1 : Behaviour
             if (required) World.Log.Error("No main camera to play the click sound on (" + Object.Name + ")");
             return;
         }
-        cam.SendMessage("Click", requireReceiver: required);
+        playFX.SendClick(cam, required);
     }
 
     private static void SetShown(SceneObject? o, bool shown)

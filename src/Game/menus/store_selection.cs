@@ -163,5 +163,5 @@ public sealed class store_selection : Behaviour
     }
 
     // Only a panel with a main camera makes the click sound.
-    private void Click() => World.MainCamera?.Object.SendMessage("Click");
+    private void Click() => playFX.SendClick(World.MainCamera?.Object, requireReceiver: true);
 }

@@ -10,6 +10,8 @@ namespace BrawlStreet.Game;
 public sealed class HealthSystem : Behaviour
 {
     public const string HealthBarTag = "health_bar";
+    /// <summary>Sent to the unit at 0 hit points; the AI, the player's combat and movement each answer it.</summary>
+    public const string DeathMessage = "Death";
 
     public int MaxHp = 20;
     public int CurrentHp = 20;
@@ -19,7 +21,7 @@ public sealed class HealthSystem : Behaviour
     public bool _once;
 
     /// <summary>Carried for scene data of the spare wave spawner; nothing reads it.</summary>
-    public Behaviour? Enemy_Wave_System_Script;
+    public EnemyWaveSystem? Enemy_Wave_System_Script;
 
     public SceneObject? Health_Bar;
     public float currentHp_Float;
@@ -52,7 +54,7 @@ public sealed class HealthSystem : Behaviour
             if (CurrentHp == 0)
             {
                 if (Object.CompareTag("Enemy")) Object.Tag = "dead";
-                SendMessage("Death", null, requireReceiver: false);
+                SendMessage(DeathMessage, null, requireReceiver: false);
             }
         }
 

@@ -227,7 +227,7 @@ public sealed partial class PlayerCombat
 
     public void pickupItem()
     {
-        if (itemInRange != null && itemInRange.IsAlive) itemInRange.SendMessage("OnPickup", Object, requireReceiver: false);
+        if (itemInRange != null && itemInRange.IsAlive) itemInRange.SendMessage(nameof(WeaponPickup.OnPickup), Object, requireReceiver: false);
     }
 
     /// <summary>Carries the weapon; its hand model is created once and replaces the template in the record.</summary>

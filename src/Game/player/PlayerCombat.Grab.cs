@@ -135,7 +135,7 @@ public sealed partial class PlayerCombat
     }
 
     /// <summary>Shows the interface's game buttons again (IngameGui.Make_Ui_Buttons_True).</summary>
-    private void Make_Ui_Buttons_True() => SendToInterface("Make_Ui_Buttons_True");
+    private void Make_Ui_Buttons_True() => SendToInterface(nameof(IngameGui.Make_Ui_Buttons_True));
 
     private void SendToInterface(string method)
     {
@@ -158,10 +158,10 @@ public sealed partial class PlayerCombat
     /// <summary>Hook of the bat switch; it has no behaviour.</summary>
     public void Un_Draw_BaseBallBat() { }
 
-    /// <summary>Weapon use. Minimal: not built yet, so a press with a weapon does nothing.</summary>
+    /// <summary>Weapon use: the game has no carried-weapon attack, so a press with a weapon is only logged.</summary>
     public void useCurrentWeapon()
     {
         if (currentWeapon == null) return;
-        World.Log.Info("Weapon use is not available yet on " + Name);
+        World.Log.Info("A carried weapon cannot be used on " + Name);
     }
 }

@@ -111,7 +111,7 @@ public sealed partial class PlayerCombat : Behaviour, IDamagable<DamageObject>
         UNITSTATE.IDLE, UNITSTATE.WALK, UNITSTATE.RUN, UNITSTATE.JUMPING, UNITSTATE.JUMPKICK, UNITSTATE.LAND, UNITSTATE.DEFEND,
     };
     /// <summary>The in-game interface (IngameGui) on the object tagged "ingamegui", when the scene has one.</summary>
-    public Behaviour? ingame_gui_Script;
+    public IngameGui? ingame_gui_Script;
     public SceneObject? Joystick;
     public bool is_ButtKick_Allow = true;
     public bool is_RunKick_Allow = true;
@@ -175,10 +175,10 @@ public sealed partial class PlayerCombat : Behaviour, IDamagable<DamageObject>
         var gui = World.FindWithTag("ingamegui");
         if (gui != null)
         {
-            ingame_gui_Script = PlayerHudLinks.FindByTypeName(gui, "IngameGui");
+            ingame_gui_Script = gui.GetComponent<IngameGui>();
             game_manager_script = gui.GetComponent<GameManager>();
         }
-        if (ingame_gui_Script != null) PlayerHudLinks.CopyFromInterface(this, ingame_gui_Script);
+        if (ingame_gui_Script != null) CopyInterfaceLinks(ingame_gui_Script);
         else World.Log.Info("No in-game interface found on the object tagged \"ingamegui\" for " + Name);
 
         Cam = World.FindWithTag("MC_gb");
@@ -199,6 +199,17 @@ public sealed partial class PlayerCombat : Behaviour, IDamagable<DamageObject>
             HitableStates.Add(UNITSTATE.JUMPING);
             HitableStates.Add(UNITSTATE.JUMPKICK);
         }
+    }
+
+    /// <summary>The cameras and buttons the interface holds; a link the interface lacks keeps this component's own.</summary>
+    private void CopyInterfaceLinks(IngameGui gui)
+    {
+        MainCamera = gui.MAinCamera ?? MainCamera;
+        SecondCamera = gui.SecondCamera ?? SecondCamera;
+        Second_Cams_Left = gui.Second_Cams_Left ?? Second_Cams_Left;
+        SecondCams_Right = gui.SecondCams_Right ?? SecondCams_Right;
+        Button_HIT = gui.Hit_Button ?? Button_HIT;
+        dEFEND_bTN = gui.dEFEND_bTN ?? dEFEND_bTN;
     }
 
     protected override void OnFrame()

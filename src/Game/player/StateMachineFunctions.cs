@@ -16,6 +16,6 @@ public sealed class StateMachineFunctions : IAnimatorStateHook
 
     public void OnStateExited(Animator animator, AnimatorState state)
     {
-        if (NotifyAnimatorOnFinish) animator.Object.SendMessage("Ready", null, requireReceiver: false);
+        if (NotifyAnimatorOnFinish) animator.Object.SendMessage(nameof(UnitAnimator.Ready), null, requireReceiver: false);
     }
 }

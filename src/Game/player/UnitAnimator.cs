@@ -2,6 +2,8 @@ using System.Collections;
 using System.Numerics;
 using BrawlStreet.Engine;
 
+using CameraShaker = BrawlStreet.Game.CamShake;
+
 namespace BrawlStreet.Game;
 
 /// <summary>
@@ -103,7 +105,7 @@ public sealed class UnitAnimator : Behaviour
     public void CamShake(float intensity)
     {
         var cam = World.MainCamera;
-        cam?.Object.SendMessage("Shake", intensity, requireReceiver: false);
+        cam?.Object.SendMessage(nameof(CameraShaker.Shake), intensity, requireReceiver: false);
     }
 
     private void ShowEffect(Template? effect, float height)
@@ -283,7 +285,7 @@ public sealed class UnitAnimator : Behaviour
         if (combat == null) return;
         var state = combat.GetComponent<UnitState>();
         if (state?.Player_Animator != null) state.Player_Animator.ApplyRootMotion = false;
-        World.FindWithTag("ingamegui")?.SendMessage("Make_Ui_Buttons_True", requireReceiver: false);
+        World.FindWithTag(IngameGui.Tag_ingamegui)?.SendMessage(nameof(IngameGui.Make_Ui_Buttons_True), requireReceiver: false);
         var stick = (combat.Joystick ?? World.FindWithTag("JoyStick"))?.GetComponent<UIJoystick>();
         if (stick != null)
         {

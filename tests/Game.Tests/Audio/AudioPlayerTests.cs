@@ -6,14 +6,6 @@ namespace BrawlStreet.Game.Tests.Audio;
 [Collection(AudioStaticsCollection.Name)]
 public class AudioPlayerTests
 {
-    // Stands in for the core's settings record: the player reads it by field name only.
-    private sealed class GameSettings
-    {
-        public float timeScale = 1f;
-        public float MusicVolume = 0.7f;
-        public float SFXVolume = 0.9f;
-    }
-
     private sealed class WrongSettings
     {
         public double MusicVolume = 0.2;

@@ -5,11 +5,6 @@ namespace BrawlStreet.Game.Tests.Camera;
 
 public class CamSlowMotionDelayTests
 {
-    private sealed class SettingsRecord
-    {
-        public float timeScale;
-    }
-
     private static CamSlowMotionDelay SlowMotion(World world)
     {
         var cam = world.CreateObject("Main Camera");
@@ -32,7 +27,7 @@ public class CamSlowMotionDelayTests
     public void Lasts_its_real_time_at_a_fifth_speed_then_restores_the_settings_value(bool hasSettings, float configured, float restored)
     {
         var world = New();
-        if (hasSettings) world.Resources.Register("GameSettings", new SettingsRecord { timeScale = configured });
+        if (hasSettings) world.Resources.Register("GameSettings", new GameSettings { timeScale = configured });
         var slow = SlowMotion(world);
         float gameStart = world.Clock.Time;
 
@@ -52,7 +47,7 @@ public class CamSlowMotionDelayTests
     public void A_second_slow_motion_replaces_the_first()
     {
         var world = New();
-        world.Resources.Register("GameSettings", new SettingsRecord { timeScale = 0.9f });
+        world.Resources.Register("GameSettings", new GameSettings { timeScale = 0.9f });
         var slow = SlowMotion(world);
 
         slow.StartSlowMotionDelay(0.5f);

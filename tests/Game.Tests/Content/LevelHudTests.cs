@@ -1,6 +1,6 @@
 using System.Numerics;
 using BrawlStreet.Content;
-using BrawlStreet.Content.Level;
+using BrawlStreet.Content.Hud;
 using BrawlStreet.Engine;
 using BrawlStreet.Game.Tests.Core;
 

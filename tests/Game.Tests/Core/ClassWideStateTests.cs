@@ -13,7 +13,6 @@ public sealed class ClassWideStateTests
     private static readonly (Type Type, string Field)[] Caches =
     {
         (typeof(PlayerTemplates), "_all"),
-        (typeof(GameSettingsTimeScale), "_accessor"),
     };
 
     /// <summary>Every static field of the game and its content that can be written after start-up.</summary>

@@ -3,12 +3,6 @@ using BrawlStreet.Game.Tests.Core;
 
 namespace BrawlStreet.Game.Tests.Health;
 
-/// <summary>Stands in for the enemy component that carries the display name.</summary>
-internal sealed class NamedEnemy : Behaviour
-{
-    public string enemyName = "";
-}
-
 /// <summary>A world with a HUD bar image tagged "health_bar" and units made on demand.</summary>
 internal sealed class HealthFixture
 {

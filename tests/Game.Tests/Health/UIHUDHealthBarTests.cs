@@ -41,7 +41,7 @@ public class UIHUDHealthBarTests
     {
         var f = new HealthFixture();
         var thug = f.Unit("Enemy", maxHp: 20);
-        thug.Object.AddComponent<NamedEnemy>().enemyName = "Vinnie";
+        thug.Object.AddComponent<EnemyActions>().enemyName = "Vinnie";
         var bar = Bar(f, isPlayer: false);
         f.World.Frames(2);
         Assert.False(bar.HpSlider!.Object.ActiveSelf);

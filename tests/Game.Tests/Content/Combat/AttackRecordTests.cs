@@ -29,7 +29,10 @@ public class AttackRecordTests
             Assert.Null(r.inflictor);
         }
         Assert.True(n >= 30);
-        Assert.Throws<ArgumentException>(() => AttackRecords.Create("Bad", 1, 0.3f, 2f, 1f, 1f, SoundNames.PunchHit));
+        Assert.Throws<ArgumentException>(() => new AttackRow
+        {
+            Trigger = "Bad", Damage = 1, Duration = 0.3f, Box = new HitBox(Size: 2f, Distance: 1f, Height: 1f), HitSound = SoundNames.PunchHit,
+        }.Create());
     }
 
     [Fact]

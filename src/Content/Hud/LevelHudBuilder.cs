@@ -2,7 +2,7 @@ using System.Numerics;
 using BrawlStreet.Content.Interface;
 using BrawlStreet.Engine;
 
-namespace BrawlStreet.Content.Level;
+namespace BrawlStreet.Content.Hud;
 
 /// <summary>
 /// The playing HUD of level scene "1" on an 8-pixel grid with 24-pixel margins: portrait, name and health bar top
@@ -34,7 +34,6 @@ public static class LevelHudBuilder
     public const float SmallButton = 96f;
 
     private static readonly Color HealthGreen = Color.FromHex(0x3BE07A);
-    private static readonly Color BarBack = Color.FromHex(0x120F24, 0.72f);
     private static readonly Color Glass = Color.FromHex(0xFFFFFF, 0.16f);
     private static readonly Color GlassEdge = Color.FromHex(0xFFFFFF, 0.6f);
 
@@ -61,8 +60,8 @@ public static class LevelHudBuilder
         var panel = UiBuilder.Fill(world, IngamePanelName, root);
 
         // Top left: portrait, name, health.
-        var info = HudWidgets.Node(world, "PlayerInfo", panel, new Vector2(0, 1), new Vector2(0, 1), new Vector2(Margin, -Margin), new Vector2(448, 88));
-        var frame = HudWidgets.Node(world, PortraitName, info, new Vector2(0, 1), new Vector2(0, 1), Vector2.Zero, new Vector2(88, 88));
+        var info = UiBuilder.Node(world, "PlayerInfo", panel, new Vector2(0, 1), new Vector2(0, 1), new Vector2(Margin, -Margin), new Vector2(448, 88));
+        var frame = UiBuilder.Node(world, PortraitName, info, new Vector2(0, 1), new Vector2(0, 1), Vector2.Zero, new Vector2(88, 88));
         var portrait = UiBuilder.Picture(frame, portraitColour ?? Palette.Button);
         portrait.Shape = PictureShape.Circle;
         var initial = UiBuilder.Label(UiBuilder.Fill(world, "Portrait Initial", frame), Initial(playerName), 40, Palette.ButtonText, LabelAlignment.Center, LabelFont.Display);
@@ -71,35 +70,31 @@ public static class LevelHudBuilder
         rim.Shape = PictureShape.Ring;
         rim.RingThickness = 4f;
 
-        var nameNode = HudWidgets.Node(world, PlayerNameLabelName, info, new Vector2(0, 1), new Vector2(0, 1), new Vector2(104, -4), new Vector2(336, 32));
+        var nameNode = UiBuilder.Node(world, PlayerNameLabelName, info, new Vector2(0, 1), new Vector2(0, 1), new Vector2(104, -4), new Vector2(336, 32));
         var name = UiBuilder.Label(nameNode, playerName, 26, Palette.Text, LabelAlignment.Left, LabelFont.Display);
         name.Shadow = true;
 
-        var barNode = HudWidgets.Node(world, "HealthBarFrame", info, new Vector2(0, 1), new Vector2(0, 1), new Vector2(104, -48), new Vector2(336, 28));
-        var barFrame = UiBuilder.Picture(barNode, BarBack, radius: 14f);
+        var barNode = UiBuilder.Node(world, "HealthBarFrame", info, new Vector2(0, 1), new Vector2(0, 1), new Vector2(104, -48), new Vector2(336, 28));
+        var barFrame = UiBuilder.Picture(barNode, HudWidgets.BarBack, radius: 14f);
         var fillNode = UiBuilder.Fill(world, HealthBarName, barNode, 4f);
         fillNode.Tag = HealthBarTag;
-        var bar = UiBuilder.Picture(fillNode, HealthGreen, radius: 10f);
-        bar.Filled = true;
-        bar.FillMethod = FillMethod.Horizontal;
-        bar.FillOrigin = FillOrigin.Left;
-        bar.FillAmount = 1f;
+        var bar = HudWidgets.FillBar(fillNode, HealthGreen, radius: 10f, fillAmount: 1f);
 
         var controls = UiBuilder.Fill(world, ControlsName, panel);
 
         // Bottom left: the stick. The area takes the thumb anywhere near; the ring's first child is the knob.
-        var area = HudWidgets.Node(world, StickAreaName, controls, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(480, 400));
+        var area = UiBuilder.Node(world, StickAreaName, controls, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(480, 400));
         var stickCentre = new Vector2(Margin + StickSize / 2f, Margin + StickSize / 2f);
         // A dark well behind the ring, its own object so the ring keeps the knob as its first child.
-        var well = UiBuilder.Picture(HudWidgets.Node(world, "Joy_Stick_Well", area, Vector2.Zero, new Vector2(0.5f, 0.5f),
+        var well = UiBuilder.Picture(UiBuilder.Node(world, "Joy_Stick_Well", area, Vector2.Zero, new Vector2(0.5f, 0.5f),
             stickCentre, new Vector2(StickSize - 8f, StickSize - 8f)), Color.FromHex(0x120F24, 0.3f));
         well.Shape = PictureShape.Circle;
-        var ring = HudWidgets.Node(world, StickRingName, area, Vector2.Zero, new Vector2(0.5f, 0.5f), stickCentre, new Vector2(StickSize, StickSize));
+        var ring = UiBuilder.Node(world, StickRingName, area, Vector2.Zero, new Vector2(0.5f, 0.5f), stickCentre, new Vector2(StickSize, StickSize));
         ring.Tag = StickTag;
         var ringPicture = UiBuilder.Picture(ring, GlassEdge, touchable: true);
         ringPicture.Shape = PictureShape.Ring;
         ringPicture.RingThickness = 6f;
-        var knob = HudWidgets.Node(world, StickKnobName, ring, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(KnobSize, KnobSize));
+        var knob = UiBuilder.Node(world, StickKnobName, ring, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(KnobSize, KnobSize));
         var knobPicture = UiBuilder.Picture(knob, Color.FromHex(0xFFFFFF, 0.55f));
         knobPicture.Shape = PictureShape.Circle;
 

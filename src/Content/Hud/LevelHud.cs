@@ -1,11 +1,11 @@
 using BrawlStreet.Engine;
 
-namespace BrawlStreet.Content.Level;
+namespace BrawlStreet.Content.Hud;
 
 /// <summary>
-/// The objects of the level HUD, for the level build to attach the game's components to: <c>IngameGui</c> and
-/// <c>GameManager</c> on <see cref="Root"/>, <c>UIHUDHealthBar</c> beside <see cref="HealthBar"/>, <c>UIJoystick</c> on
-/// <see cref="StickRing"/> (its <c>handle</c> is <see cref="StickKnob"/>, the ring's first child),
+/// The objects of the playing overlay, for <see cref="LevelInterfaceBuilder"/> to attach the game's components to:
+/// <c>IngameGui</c> and <c>GameManager</c> on <see cref="Root"/>, <c>UIHUDHealthBar</c> beside <see cref="HealthBar"/>,
+/// <c>UIJoystick</c> on <see cref="StickRing"/> (its <c>handle</c> is <see cref="StickKnob"/>, the ring's first child),
 /// <c>Joy_Stick_Handler</c> on <see cref="StickArea"/>, and one <c>UIButton</c> on each button object with the action
 /// string in its button's <c>Argument</c> (Defend sends it on release too).
 /// </summary>
