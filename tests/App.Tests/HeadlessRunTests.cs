@@ -1,7 +1,7 @@
 using System.Text.Json;
 using BrawlStreet.App;
 
-namespace BrawlStreet.Engine.Tests.App;
+namespace BrawlStreet.App.Tests;
 
 /// <summary>Whole runs of the executable's entry point, headless, with their own data folders.</summary>
 [Collection("console")]

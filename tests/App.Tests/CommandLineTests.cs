@@ -1,6 +1,6 @@
 using BrawlStreet.App;
 
-namespace BrawlStreet.Engine.Tests.App;
+namespace BrawlStreet.App.Tests;
 
 public class CommandLineTests
 {
