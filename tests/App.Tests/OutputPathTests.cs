@@ -19,15 +19,6 @@ public sealed class OutputPathTests : IDisposable
 
     public void Dispose() { try { Directory.Delete(_dir, true); } catch (IOException) { } }
 
-    private static (int Code, string Err) Run(params string[] args)
-    {
-        var err = new StringWriter();
-        var oldErr = Console.Error;
-        Console.SetError(err);
-        try { return (Program.Main(args), err.ToString()); }
-        finally { Console.SetError(oldErr); }
-    }
-
     private string[] Demo(params string[] extra) =>
         new[] { "--data-dir", Path.Combine(_dir, "data"), "--seed", "3", "--scene", "engine_demo" }.Concat(extra).ToArray();
 
@@ -50,7 +41,7 @@ public sealed class OutputPathTests : IDisposable
         foreach (var bad in new[] { Path.Combine(_aFile, "under-a-file.out"), _dir, Path.Combine(_aFile, "deeper", "x.out") })
         {
             var args = Demo(option, bad, "--frames", "5");
-            var (code, err) = Run(headless ? args.Prepend("--headless").ToArray() : args);
+            var (code, err) = AppRun.InProcess(headless ? args.Prepend("--headless").ToArray() : args);
             Assert.Equal(2, code);
             Assert.StartsWith($"BrawlStreet: cannot write {what} to ", err);
             Assert.Single(err.Trim().Split('\n'));
@@ -64,7 +55,7 @@ public sealed class OutputPathTests : IDisposable
     [InlineData("wait 1e30\n", "s.txt:1: wait takes at most 86400 seconds")]
     public void A_bad_script_number_or_path_is_one_line_and_exit_2(string script, string expected)
     {
-        var (code, err) = Run(Demo("--headless", "--script", Script(script)));
+        var (code, err) = AppRun.InProcess(Demo("--headless", "--script", Script(script)));
         Assert.Equal(2, code);
         Assert.Equal($"BrawlStreet: {expected}", err.Trim());
     }
@@ -72,7 +63,7 @@ public sealed class OutputPathTests : IDisposable
     [Fact]
     public void A_script_dump_into_a_folder_is_refused_before_the_run()
     {
-        var (code, err) = Run(Demo("--headless", "--script", Script($"wait 0.1\n\ndump {_dir}\n")));
+        var (code, err) = AppRun.InProcess(Demo("--headless", "--script", Script($"wait 0.1\n\ndump {_dir}\n")));
         Assert.Equal(2, code);
         Assert.StartsWith("BrawlStreet: s.txt:3: cannot write ", err);
         Assert.False(Directory.Exists(Path.Combine(_dir, "data")));
@@ -86,14 +77,9 @@ public sealed class OutputPathTests : IDisposable
     {
         // The folder check passed before the run; here the folder has turned into a file since.
         var options = CommandLineOptions.Parse(new[] { "--headless", "--dump", Path.Combine(_aFile, "d.json") });
-        var err = new StringWriter();
-        var oldErr = Console.Error;
-        Console.SetError(err);
-        int code;
-        try { code = Program.Finish(new World(1), options, runner: null, runExit); }
-        finally { Console.SetError(oldErr); }
+        var (code, err) = AppRun.CaptureError(() => Program.Finish(new World(1), options, runner: null, runExit));
         Assert.Equal(expected, code);
-        Assert.StartsWith("BrawlStreet: cannot write the dump ", err.ToString());
+        Assert.StartsWith("BrawlStreet: cannot write the dump ", err);
     }
 
     [Fact]
@@ -102,7 +88,7 @@ public sealed class OutputPathTests : IDisposable
         double EndX(string script)
         {
             var dump = Path.Combine(_dir, "d.json");
-            var (code, err) = Run("--headless", "--data-dir", Path.Combine(_dir, "data"), "--seed", "1", "--level", "3", "--no-waves",
+            var (code, err) = AppRun.InProcess("--headless", "--data-dir", Path.Combine(_dir, "data"), "--seed", "1", "--level", "3", "--no-waves",
                 "--script", Script(script), "--dump", dump);
             Assert.True(code == 0, err);
             using var doc = JsonDocument.Parse(File.ReadAllText(dump));

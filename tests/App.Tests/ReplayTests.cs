@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 
 namespace BrawlStreet.App.Tests;
@@ -11,40 +10,6 @@ public sealed class ReplayTests : IDisposable
 
     public ReplayTests() => Directory.CreateDirectory(_dir);
     public void Dispose() { try { Directory.Delete(_dir, true); } catch (IOException) { } }
-
-    private static (int Code, string Err) Run(params string[] args)
-    {
-        var err = new StringWriter();
-        var oldErr = Console.Error;
-        Console.SetError(err);
-        try { return (Program.Main(args), err.ToString()); }
-        finally { Console.SetError(oldErr); }
-    }
-
-    /// <summary>
-    /// The game in a process of its own, as a player starts it: the game keeps class-wide state between
-    /// worlds, so two runs inside one test process would not start from the same place.
-    /// </summary>
-    private static (int Code, string Err) RunProcess(params string[] args)
-    {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(typeof(Program).Assembly.Location);
-        foreach (var a in args) start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
-        var err = process.StandardError.ReadToEndAsync();
-        process.StandardOutput.ReadToEnd();
-        if (!process.WaitForExit(120_000))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException("the game did not end within two minutes: " + string.Join(' ', args));
-        }
-        return (process.ExitCode, err.Result);
-    }
 
     private string File_(string name, string text)
     {
@@ -70,11 +35,11 @@ public sealed class ReplayTests : IDisposable
     public void A_recorded_headless_run_replays_to_the_same_dump(string start, string script, int expectedCode)
     {
         var data = P("data");
-        var (code, err) = RunProcess(new[] { "--headless", "--seed", "11", "--data-dir", data }.Concat(start.Split(' '))
+        var (code, err) = AppRun.InChildProcess(new[] { "--headless", "--seed", "11", "--data-dir", data }.Concat(start.Split(' '))
             .Concat(new[] { "--script", File_("s.txt", script), "--record", P("rec.txt"), "--dump", P("first.json") }).ToArray());
         Assert.True(code == expectedCode, err);
 
-        var (replayCode, replayErr) = RunProcess("--headless", "--replay", P("rec.txt"), "--dump", P("again.json"));
+        var (replayCode, replayErr) = AppRun.InChildProcess("--headless", "--replay", P("rec.txt"), "--dump", P("again.json"));
         Assert.True(replayCode == expectedCode, replayErr);
         Assert.Equal(File.ReadAllText(P("first.json")), File.ReadAllText(P("again.json")));
         using var doc = JsonDocument.Parse(File.ReadAllText(P("again.json")));
@@ -86,13 +51,13 @@ public sealed class ReplayTests : IDisposable
     {
         var data = P("data");
         string[] demo = { "--headless", "--scene", "engine_demo", "--data-dir", data, "--frames", "20" };
-        Assert.Equal(0, RunProcess(demo).Code); // the demo counts its runs in a saved key: 1 after this one
-        var (code, err) = RunProcess(demo.Concat(new[] { "--record", P("rec.txt"), "--dump", P("first.json") }).ToArray());
+        Assert.Equal(0, AppRun.InChildProcess(demo).Code); // the demo counts its runs in a saved key: 1 after this one
+        var (code, err) = AppRun.InChildProcess(demo.Concat(new[] { "--record", P("rec.txt"), "--dump", P("first.json") }).ToArray());
         Assert.True(code == 0, err);
         string savedAfterRecording = File.ReadAllText(Path.Combine(data, "saved_keys.json"));
         var before = Directory.GetDirectories(Path.GetTempPath(), "brawl-replay-*").Where(d => !d.Contains("-test-")).ToHashSet();
 
-        (code, err) = RunProcess("--headless", "--replay", P("rec.txt"), "--dump", P("again.json"));
+        (code, err) = AppRun.InChildProcess("--headless", "--replay", P("rec.txt"), "--dump", P("again.json"));
         Assert.True(code == 0, err);
         Assert.Equal(File.ReadAllText(P("first.json")), File.ReadAllText(P("again.json")));
         using var doc = JsonDocument.Parse(File.ReadAllText(P("again.json")));
@@ -107,10 +72,10 @@ public sealed class ReplayTests : IDisposable
     public void A_headless_recording_replays_in_a_window_to_the_same_dump()
     {
         var script = File_("s.txt", "wait 0.3\nclick engine_demo.change_label\nwait 0.5\n");
-        var (code, err) = RunProcess("--headless", "--scene", "engine_demo", "--seed", "5", "--data-dir", P("data"), "--script", script,
+        var (code, err) = AppRun.InChildProcess("--headless", "--scene", "engine_demo", "--seed", "5", "--data-dir", P("data"), "--script", script,
             "--record", P("rec.txt"), "--dump", P("first.json"));
         Assert.True(code == 0, err);
-        (code, err) = RunProcess("--replay", P("rec.txt"), "--dump", P("again.json"));
+        (code, err) = AppRun.InChildProcess("--replay", P("rec.txt"), "--dump", P("again.json"));
         Assert.True(code == 0, err);
         Assert.Equal(File.ReadAllText(P("first.json")), File.ReadAllText(P("again.json")));
     }
@@ -142,7 +107,7 @@ public sealed class ReplayTests : IDisposable
     {
         var file = ReplayFile.Parse("brawl-replay 1\nseed 1\nstart 0\nsaved none\nf 0\nkey Enter 1\nf 9\nkey Enter 0\n", "r.txt");
         Assert.Equal(10, file.FrameCount);
-        var (code, err) = Run("--headless", "--replay", File_("bad.txt", "brawl-replay 1\nseed x\n"));
+        var (code, err) = AppRun.InProcess("--headless", "--replay", File_("bad.txt", "brawl-replay 1\nseed x\n"));
         Assert.Equal(2, code);
         Assert.Equal("BrawlStreet: bad.txt:2: 'x' is not a whole number from -2147483648 to 2147483647", err.Trim());
     }
