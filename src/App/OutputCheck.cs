@@ -11,9 +11,6 @@ internal static class OutputCheck
         Check("the dump", options.DumpPath);
         Check("the screenshot", options.ScreenshotPath);
         Check("the recording", options.RecordPath);
-        if (options.ReplayPath != null && options.RecordPath != null
-            && Path.GetFullPath(options.ReplayPath) == Path.GetFullPath(options.RecordPath))
-            throw new CommandLineException("the recording would overwrite the replay it plays");
         if (script != null)
         {
             string source = ErrorText.Token(Path.GetFileName(options.ScriptPath));

@@ -71,7 +71,11 @@ public static class Program
     {
         var host = new HeadlessHost(world);
         var runner = script == null ? null : new ScriptRunner(script, Path.GetFileName(options.ScriptPath!), screenshot: null);
-        session.Attach(world, runner);
+        if (session.Attach(world, runner) is { } why)
+        {
+            Console.Error.WriteLine($"BrawlStreet: {why}");
+            return Program.BadInput;
+        }
         world.ActivateScene(scene);
         var bot = options.Autoplay ? CreateBot(options) : null;
         // Headless without a script, the bot, a replay or a frame count runs a minute of game, so it always ends.

@@ -39,21 +39,26 @@ internal sealed class ReplaySession : IDisposable
     public ReplayPlayer? Player { get; private set; }
     public IFrameTap? Tap => (IFrameTap?)Recorder ?? Player;
 
-    /// <summary>Once the world exists, before its first frame.</summary>
-    public void Attach(World world, ScriptRunner? runner)
+    /// <summary>Once the world exists, before its first frame. Returns the line to report when the recording cannot be opened.</summary>
+    public string? Attach(World world, ScriptRunner? runner)
     {
-        if (_replay == null && _options.RecordPath == null) return;
+        if (_replay == null && _options.RecordPath == null) return null;
         DateTime start = _replay?.Header.StartUtc ?? DateTime.UtcNow;
         // The date moves with the run's own clock, so a replay on another day sees the recorded days.
         world.Date.Replace(() => start + TimeSpan.FromSeconds(world.Clock.RealTimeExact));
         if (_replay != null)
         {
             Player = new ReplayPlayer(_replay, Path.GetFileName(_options.ReplayPath!));
-            return;
+            return null;
         }
         var header = new ReplayHeader(world.Random.Seed, _options.Scene, _options.Level, _options.NoWaves, _options.Dev, start, _savedAtStart);
-        Recorder = new ReplayRecorder(_options.RecordPath!, header);
+        try { Recorder = new ReplayRecorder(_options.RecordPath!, header); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return $"cannot write the recording {ErrorText.Token(_options.RecordPath)}: {ErrorText.Reason(ex.Message)}";
+        }
         if (runner != null) runner.Acting = Recorder.Command;
+        return null;
     }
 
     /// <summary>The one line saying where a replay went its own way (a recorded command that failed).</summary>

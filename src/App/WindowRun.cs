@@ -16,7 +16,11 @@ internal static class WindowRun
         var host = new DesktopHost(world, hostOptions);
         DesktopSetup.Install(host, world);
         var runner = script == null ? null : new ScriptRunner(script, Path.GetFileName(options.ScriptPath!), host.RequestScreenshot);
-        session.Attach(world, runner);
+        if (session.Attach(world, runner) is { } why)
+        {
+            Console.Error.WriteLine($"BrawlStreet: {why}");
+            return Program.BadInput;
+        }
         hostOptions.Tap = session.Tap;
         world.ActivateScene(scene);
         int exit = host.Run(runner == null ? null : runner.BeforeStep);
