@@ -59,6 +59,9 @@ public sealed class CommandLineOptions
           --replay FILE       play a recording back (headless or in a window) from its own saved data
           --help              show this text
 
+        Exit codes: 0 done, 1 no window, 2 bad input or a failing script step or replay, 3 the bot lost,
+          4 the run was fine but a file it had to write at the end (dump, screenshot, recording) was not written.
+
         Script verbs: wait SECONDS | frames N | click BINDING [ARG] | click-name NAME | tap X Y |
           action NAME press|release | stick X Y | key KEY down|up | spawn enemy X Z [TEMPLATE] |
           dump FILE | screenshot FILE | quit
