@@ -19,6 +19,19 @@ public sealed class CommandLineOptions
     public int? Level { get; private set; }
     public bool NoWaves { get; private set; }
     public int? Levels { get; private set; }
+    public string? RecordPath { get; private set; }
+    public string? ReplayPath { get; private set; }
+
+    /// <summary>A replay runs on the recorded options; the file brings them (and a fresh data folder).</summary>
+    internal void TakeReplayOptions(ReplayHeader header, string dataDir)
+    {
+        Seed = header.Seed;
+        Scene = header.Scene;
+        Level = header.Level;
+        NoWaves = header.NoWaves;
+        Dev = header.Dev;
+        DataDir = dataDir;
+    }
 
     /// <summary>The bot plays through the menus, from the first scene, unless it was put straight into a level.</summary>
     public bool AutoplayThroughMenus => Autoplay && Level == null && Scene == null;
@@ -42,7 +55,12 @@ public sealed class CommandLineOptions
           --autoplay          let the bot play: from the first scene through the menus (or straight in the level
                               with --level); exits 0 when every level was won, 3 on a loss or after 10 minutes
           --levels K          with --autoplay through the menus: play K levels in a row (default 1)
+          --record FILE       write every input the game receives, frame by frame, for --replay
+          --replay FILE       play a recording back (headless or in a window) from its own saved data
           --help              show this text
+
+        Exit codes: 0 done, 1 no window, 2 bad input or a failing script step or replay, 3 the bot lost,
+          4 the run was fine but a file it had to write at the end (dump, screenshot, recording) was not written.
 
         Script verbs: wait SECONDS | frames N | click BINDING [ARG] | click-name NAME | tap X Y |
           action NAME press|release | stick X Y | key KEY down|up | spawn enemy X Z [TEMPLATE] |
@@ -62,11 +80,17 @@ public sealed class CommandLineOptions
                     throw new CommandLineException($"option {a} needs a value");
                 return args[++i];
             }
+            string PathValue()
+            {
+                string v = Value();
+                if (PathCheck.SyntaxProblem(v) is { } why) throw new CommandLineException($"option {a}: {why}");
+                return v;
+            }
             switch (a)
             {
                 case "--headless": o.Headless = true; break;
-                case "--script": o.ScriptPath = Value(); break;
-                case "--data-dir": o.DataDir = Value(); break;
+                case "--script": o.ScriptPath = PathValue(); break;
+                case "--data-dir": o.DataDir = PathValue(); break;
                 case "--dev": o.Dev = true; break;
                 case "--seed": o.Seed = ParseInt(a, Value()); break;
                 case "--scene": o.Scene = Value(); break;
@@ -74,8 +98,8 @@ public sealed class CommandLineOptions
                     o.Frames = ParseLong(a, Value());
                     if (o.Frames < 1) throw new CommandLineException("option --frames needs a whole number of at least 1");
                     break;
-                case "--screenshot": o.ScreenshotPath = Value(); break;
-                case "--dump": o.DumpPath = Value(); break;
+                case "--screenshot": o.ScreenshotPath = PathValue(); break;
+                case "--dump": o.DumpPath = PathValue(); break;
                 case "--level":
                     o.Level = ParseInt(a, Value());
                     if (o.Level < 1) throw new CommandLineException("option --level needs a level number of at least 1");
@@ -86,9 +110,11 @@ public sealed class CommandLineOptions
                     o.Levels = ParseInt(a, Value());
                     if (o.Levels < 1) throw new CommandLineException("option --levels needs a whole number of at least 1");
                     break;
+                case "--record": o.RecordPath = PathValue(); break;
+                case "--replay": o.ReplayPath = PathValue(); break;
                 case "--help" or "-h": o.Help = true; break;
                 default:
-                    throw new CommandLineException(a.StartsWith('-') ? $"unknown option {a} (see --help)" : $"unexpected argument '{a}' (see --help)");
+                    throw new CommandLineException(a.StartsWith('-') ? $"unknown option {ErrorText.Token(a)} (see --help)" : $"unexpected argument '{ErrorText.Token(a)}' (see --help)");
             }
         }
         if (o.Headless && o.ScreenshotPath != null)
@@ -97,16 +123,25 @@ public sealed class CommandLineOptions
             throw new CommandLineException("--levels counts levels the bot plays through the menus: use it with --autoplay and without --level or --scene");
         if (o.Autoplay && o.ScriptPath != null)
             throw new CommandLineException("--autoplay and --script both drive the player; choose one");
+        if (o.RecordPath != null && o.Autoplay)
+            throw new CommandLineException("--record takes what a player or a script puts in; the bot's own clicks are not recorded (rerun it with the same --seed)");
+        if (o.ReplayPath != null)
+        {
+            string? clash = o.ScriptPath != null ? "--script" : o.Autoplay ? "--autoplay" : o.RecordPath != null ? "--record"
+                : o.Seed != null ? "--seed" : o.Scene != null ? "--scene" : o.Level != null ? "--level"
+                : o.NoWaves ? "--no-waves" : o.DataDir != null ? "--data-dir" : o.Dev ? "--dev" : null;
+            if (clash != null) throw new CommandLineException($"--replay brings its own input, seed, scene and saved data; leave out {clash}");
+        }
         return o;
     }
 
     private static int ParseInt(string option, string v) =>
         int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)
-            ? n : throw new CommandLineException($"option {option} needs a whole number, not '{v}'");
+            ? n : throw new CommandLineException($"option {option} needs a whole number, not '{ErrorText.Token(v)}'");
 
     private static long ParseLong(string option, string v) =>
         long.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)
-            ? n : throw new CommandLineException($"option {option} needs a whole number, not '{v}'");
+            ? n : throw new CommandLineException($"option {option} needs a whole number, not '{ErrorText.Token(v)}'");
 }
 
 /// <summary>A bad command line or script: the message is the one line the user sees; the exit code is 2.</summary>

@@ -71,7 +71,7 @@ internal static class GameDumpSections
         if (gui != null)
         {
             w.WriteNumber("level_coins", gui.level_coins);
-            w.WriteNumber("time_remain", Math.Round(gui.time_remain, 3));
+            DumpNumbers.Write(w, "time_remain", gui.time_remain, digits: 3);
         }
         else
         {

@@ -8,10 +8,14 @@ public static class Program
 {
     public const int BadInput = 2;
 
+    /// <summary>The run itself went as it should, but a file it was asked to write at the end could not be written.</summary>
+    public const int OutputFailed = 4;
+
     public static int Main(string[] args)
     {
         CommandLineOptions options;
         IReadOnlyList<ScriptCommand>? script = null;
+        ReplayFile? replay = null;
         try
         {
             options = CommandLineOptions.Parse(args);
@@ -21,6 +25,8 @@ public static class Program
                 return 0;
             }
             if (options.ScriptPath != null) script = AutomationScript.Load(options.ScriptPath);
+            if (options.ReplayPath != null) replay = ReplayFile.Load(options.ReplayPath);
+            OutputCheck.BeforeRun(options, script);
         }
         catch (CommandLineException ex)
         {
@@ -28,15 +34,16 @@ public static class Program
             return BadInput;
         }
 
+        using var session = new ReplaySession(options, replay);
         var world = CreateWorld(options);
         string scene = options.Scene ?? (options.Level != null ? GameContent.LevelScene : GameContent.FirstScene);
         if (!world.Scenes.Contains(scene))
         {
-            Console.Error.WriteLine($"BrawlStreet: unknown scene '{scene}' (scenes: {string.Join(", ", world.Scenes.Names)})");
+            Console.Error.WriteLine($"BrawlStreet: unknown scene '{ErrorText.Token(scene)}' (scenes: {string.Join(", ", world.Scenes.Names)})");
             return BadInput;
         }
-        if (options.Headless) return RunHeadless(world, options, script, scene);
-        return options.Autoplay ? Bot.BotWindowRun.Run(world, options, scene) : WindowRun.Run(world, options, script, scene);
+        if (options.Headless) return RunHeadless(world, options, script, scene, session);
+        return options.Autoplay ? Bot.BotWindowRun.Run(world, options, scene) : WindowRun.Run(world, options, script, scene, session);
     }
 
     /// <summary>A world with the saved-key store, the content and the options applied.</summary>
@@ -60,16 +67,21 @@ public static class Program
         return world;
     }
 
-    private static int RunHeadless(World world, CommandLineOptions options, IReadOnlyList<ScriptCommand>? script, string scene)
+    private static int RunHeadless(World world, CommandLineOptions options, IReadOnlyList<ScriptCommand>? script, string scene, ReplaySession session)
     {
         var host = new HeadlessHost(world);
-        world.ActivateScene(scene);
         var runner = script == null ? null : new ScriptRunner(script, Path.GetFileName(options.ScriptPath!), screenshot: null);
+        if (session.Attach(world, runner) is { } why)
+        {
+            Console.Error.WriteLine($"BrawlStreet: {why}");
+            return Program.BadInput;
+        }
+        world.ActivateScene(scene);
         var bot = options.Autoplay ? CreateBot(options) : null;
-        // Headless without a script, the bot or a frame count runs a minute of game, so it always ends.
-        long? frames = options.Frames ?? (runner == null && bot == null ? 3600 : null);
-        int exit = host.Run(frames, BeforeStep(runner, bot));
-        return Finish(world, options, runner, exit);
+        // Headless without a script, the bot, a replay or a frame count runs a minute of game, so it always ends.
+        long? frames = options.Frames ?? (runner == null && bot == null && session.Player == null ? 3600 : null);
+        int exit = host.Run(frames, BeforeStep(runner, bot), session.Tap);
+        return Finish(world, options, runner, exit, session);
     }
 
     internal static Bot.Bot CreateBot(CommandLineOptions options) =>
@@ -79,22 +91,31 @@ public static class Program
     internal static Func<World, bool>? BeforeStep(ScriptRunner? runner, Bot.Bot? bot) =>
         bot != null ? bot.BeforeStep : runner == null ? null : runner.BeforeStep;
 
-    internal static int Finish(World world, CommandLineOptions options, ScriptRunner? runner, int exit)
+    /// <summary>
+    /// The exit code: 2 when a script step or the replay failed; otherwise the run's own code, unless an output
+    /// could not be written at the end, which turns a 0 into 4 (a 3 from the bot or a 1 stays as it is).
+    /// </summary>
+    internal static int Finish(World world, CommandLineOptions options, ScriptRunner? runner, int exit, ReplaySession? session = null)
     {
+        var failures = new List<string>();
+        if (session?.Finish(world) is { } recordFailure) failures.Add(recordFailure);
         if (options.DumpPath != null)
         {
             try { StateDump.WriteFile(world, options.DumpPath); }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
-                Console.Error.WriteLine($"BrawlStreet: cannot write the dump {options.DumpPath}: {ex.Message}");
-                return BadInput;
+                failures.Add($"cannot write the dump {ErrorText.Token(options.DumpPath)}: {ErrorText.Reason(ex.Message)}");
             }
         }
-        if (runner?.Error != null)
+        if (OutputCheck.ScreenshotMissing(options) is { } shotFailure) failures.Add(shotFailure);
+        foreach (var line in failures) Console.Error.WriteLine($"BrawlStreet: {line}");
+
+        string? stepError = runner?.Error ?? session?.ReplayError;
+        if (stepError != null)
         {
-            Console.Error.WriteLine($"BrawlStreet: {runner.Error}");
+            Console.Error.WriteLine($"BrawlStreet: {stepError}");
             return BadInput;
         }
-        return exit;
+        return exit == 0 && failures.Count > 0 ? OutputFailed : exit;
     }
 }

@@ -21,6 +21,12 @@ public sealed class ScriptRunner
         _screenshot = screenshot;
     }
 
+    /// <summary>
+    /// Told of every command that acts on the world past the input state (clicks, taps, actions, the stick,
+    /// spawns, quit), just before it runs: a recording keeps them, since no device reading would show them.
+    /// </summary>
+    public Action<ScriptCommand>? Acting { get; set; }
+
     /// <summary>The one line that stopped the script, if it failed.</summary>
     public string? Error { get; private set; }
     public bool Finished => _next >= _commands.Count && _waitFrames == 0;
@@ -39,8 +45,13 @@ public sealed class ScriptRunner
         return true;
     }
 
+    /// <summary>Runs one command at once, outside the script's own timing (a replay's recorded commands).</summary>
+    public bool ExecuteNow(World world, ScriptCommand c) => Execute(world, c);
+
     private bool Execute(World world, ScriptCommand c)
     {
+        if (c.Verb is not (ScriptVerb.Wait or ScriptVerb.Frames or ScriptVerb.Key or ScriptVerb.Dump or ScriptVerb.Screenshot))
+            Acting?.Invoke(c);
         switch (c.Verb)
         {
             case ScriptVerb.Wait:
@@ -52,16 +63,16 @@ public sealed class ScriptRunner
                 var b = world.Interface.FindButton(c.Text, c.Arg);
                 if (b == null)
                     return Fail(c, c.Arg == null
-                        ? $"no visible, touchable button is bound to {c.Text}"
-                        : $"no visible, touchable button is bound to {c.Text} with argument {c.Arg}");
-                if (!world.Interface.Click(b)) return Fail(c, $"the button \"{b.Object.Name}\" is covered by another widget");
+                        ? $"no visible, touchable button is bound to {ErrorText.Token(c.Text)}"
+                        : $"no visible, touchable button is bound to {ErrorText.Token(c.Text)} with argument {ErrorText.Token(c.Arg)}");
+                if (!world.Interface.Click(b)) return Fail(c, $"the button \"{ErrorText.Token(b.Object.Name)}\" is covered by another widget");
                 return Frame();
             }
             case ScriptVerb.ClickName:
             {
                 var b = world.Interface.FindButtonByName(c.Text);
-                if (b == null) return Fail(c, $"no visible, touchable button is named \"{c.Text}\"");
-                if (!world.Interface.Click(b)) return Fail(c, $"the button \"{c.Text}\" is covered by another widget");
+                if (b == null) return Fail(c, $"no visible, touchable button is named \"{ErrorText.Token(c.Text)}\"");
+                if (!world.Interface.Click(b)) return Fail(c, $"the button \"{ErrorText.Token(c.Text)}\" is covered by another widget");
                 return Frame();
             }
             case ScriptVerb.Tap:
@@ -72,7 +83,7 @@ public sealed class ScriptRunner
             {
                 var input = world.Services.Get<IAutomationInput>();
                 if (input == null) return Fail(c, "this scene has no action input");
-                if (!input.SendAction(c.Text, c.Flag)) return Fail(c, $"unknown action '{c.Text}'");
+                if (!input.SendAction(c.Text, c.Flag)) return Fail(c, $"unknown action '{ErrorText.Token(c.Text)}'");
                 return true;
             }
             case ScriptVerb.Stick:
@@ -88,9 +99,9 @@ public sealed class ScriptRunner
                 return true;
             case ScriptVerb.Dump:
                 try { StateDump.WriteFile(world, c.Text); }
-                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
                 {
-                    return Fail(c, $"cannot write {c.Text}: {ex.Message}");
+                    return Fail(c, $"cannot write {ErrorText.Token(c.Text)}: {ErrorText.Reason(ex.Message)}");
                 }
                 return true;
             case ScriptVerb.Screenshot:
@@ -121,7 +132,7 @@ public sealed class ScriptRunner
 
     private bool Fail(ScriptCommand c, string why)
     {
-        Error = $"{_sourceName}:{c.Line}: {why}";
+        Error = $"{ErrorText.Token(_sourceName)}:{c.Line}: {why}";
         return false;
     }
 }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using System.Text;
 using System.Text.Json;
@@ -23,9 +24,9 @@ public static class StateDump
         {
             w.WriteStartObject();
             w.WriteNumber("frame", world.Clock.FrameCount);
-            w.WriteNumber("time", Math.Round(world.Clock.TimeExact, 4));
-            w.WriteNumber("real_time", Math.Round(world.Clock.RealTimeExact, 4));
-            w.WriteNumber("time_scale", world.Clock.TimeScale);
+            DumpNumbers.Write(w, "time", world.Clock.TimeExact);
+            DumpNumbers.Write(w, "real_time", world.Clock.RealTimeExact);
+            DumpNumbers.WriteExact(w, "time_scale", world.Clock.TimeScale);
             w.WriteString("scene", world.ActiveSceneName);
             WriteSaved(w, world.Services.Get<SavedKeyStore>());
             WriteObjects(w, world);
@@ -38,11 +39,35 @@ public static class StateDump
                 foreach (var (name, write) in sections.All)
                 {
                     w.WritePropertyName(name);
-                    write(w);
+                    WriteSection(w, name, write);
                 }
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(stream.ToArray());
+    }
+
+    /// <summary>
+    /// Each section is written apart first: one that throws (or writes broken JSON) becomes
+    /// {"error": "..."} instead of taking the whole dump down with it.
+    /// </summary>
+    private static void WriteSection(Utf8JsonWriter w, string name, Action<Utf8JsonWriter> write)
+    {
+        string? error;
+        try
+        {
+            var buffer = new ArrayBufferWriter<byte>();
+            using (var part = new Utf8JsonWriter(buffer)) write(part);
+            using var doc = JsonDocument.Parse(buffer.WrittenMemory);
+            doc.RootElement.WriteTo(w);
+            return;
+        }
+        catch (Exception ex) when (ex is InvalidOperationException or ArgumentException or JsonException or NullReferenceException or IndexOutOfRangeException)
+        {
+            error = $"{ex.GetType().Name}: {ex.Message}";
+        }
+        w.WriteStartObject();
+        w.WriteString("error", $"section {name} failed: {error}");
+        w.WriteEndObject();
     }
 
     private static void WriteSaved(Utf8JsonWriter w, SavedKeyStore? store)
@@ -55,7 +80,7 @@ public static class StateDump
                 switch (store.TypeOf(key))
                 {
                     case SavedValueType.Int: w.WriteString("type", "int"); w.WriteNumber("value", store.GetInt(key)); break;
-                    case SavedValueType.Float: w.WriteString("type", "float"); w.WriteNumber("value", store.GetFloat(key)); break;
+                    case SavedValueType.Float: w.WriteString("type", "float"); DumpNumbers.WriteExact(w, "value", store.GetFloat(key)); break;
                     default: w.WriteString("type", "text"); w.WriteString("value", store.GetString(key)); break;
                 }
                 w.WriteEndObject();
@@ -82,9 +107,9 @@ public static class StateDump
     public static void WriteVector(Utf8JsonWriter w, string name, Vector3 v)
     {
         w.WriteStartArray(name);
-        w.WriteNumberValue(Math.Round(v.X, 4));
-        w.WriteNumberValue(Math.Round(v.Y, 4));
-        w.WriteNumberValue(Math.Round(v.Z, 4));
+        DumpNumbers.WriteValue(w, v.X);
+        DumpNumbers.WriteValue(w, v.Y);
+        DumpNumbers.WriteValue(w, v.Z);
         w.WriteEndArray();
     }
 

@@ -6,17 +6,24 @@ namespace BrawlStreet.App;
 /// <summary>Runs the world in the desktop window.</summary>
 internal static class WindowRun
 {
-    public static int Run(World world, CommandLineOptions options, IReadOnlyList<ScriptCommand>? script, string scene)
+    public static int Run(World world, CommandLineOptions options, IReadOnlyList<ScriptCommand>? script, string scene, ReplaySession session)
     {
-        var host = new DesktopHost(world, new DesktopHostOptions
+        var hostOptions = new DesktopHostOptions
         {
             MaxFrames = options.Frames is long f ? (int)Math.Min(f, int.MaxValue) : null,
             ScreenshotPath = options.ScreenshotPath,
-        });
+        };
+        var host = new DesktopHost(world, hostOptions);
         DesktopSetup.Install(host, world);
-        world.ActivateScene(scene);
         var runner = script == null ? null : new ScriptRunner(script, Path.GetFileName(options.ScriptPath!), host.RequestScreenshot);
+        if (session.Attach(world, runner) is { } why)
+        {
+            Console.Error.WriteLine($"BrawlStreet: {why}");
+            return Program.BadInput;
+        }
+        hostOptions.Tap = session.Tap;
+        world.ActivateScene(scene);
         int exit = host.Run(runner == null ? null : runner.BeforeStep);
-        return Program.Finish(world, options, runner, exit);
+        return Program.Finish(world, options, runner, exit, session);
     }
 }

@@ -124,8 +124,10 @@ public sealed unsafe class DesktopHost
             _world.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
             bool keepGoing = beforeStep?.Invoke(_world) ?? true;
+            float seconds = Raylib.GetFrameTime();
+            if (keepGoing && _options.Tap != null) keepGoing = _options.Tap.BeforeStep(_world, ref seconds);
             // A hook that ends the run still gets this frame drawn (without a step) for the screenshot.
-            if (keepGoing) _world.Step(Raylib.GetFrameTime());
+            if (keepGoing) _world.Step(seconds);
             frames++;
 
             bool last = !keepGoing || _world.Application.QuitRequested

@@ -13,4 +13,6 @@ public sealed class DesktopHostOptions
     public int TargetFps { get; set; } = 60;
     /// <summary>Opens the sound device; off gives a silent run without trying.</summary>
     public bool Audio { get; set; } = true;
+    /// <summary>Sees each frame's input and frame time just before the step (a recorder or a replay).</summary>
+    public IFrameTap? Tap { get; set; }
 }

@@ -15,15 +15,17 @@ public sealed class HeadlessHost
     }
 
     /// <summary>
-    /// Steps until the game quits, maxFrames have run, or beforeStep returns false. Returns the exit code.
+    /// Steps until the game quits, maxFrames have run, or beforeStep or the tap returns false. Returns the exit code.
     /// </summary>
-    public int Run(long? maxFrames, Func<World, bool>? beforeStep = null)
+    public int Run(long? maxFrames, Func<World, bool>? beforeStep = null, IFrameTap? tap = null)
     {
         long frames = 0;
         while (!_world.Application.QuitRequested && (maxFrames == null || frames < maxFrames))
         {
             if (beforeStep != null && !beforeStep(_world)) break;
-            _world.Step(FrameSeconds);
+            float seconds = FrameSeconds;
+            if (tap != null && !tap.BeforeStep(_world, ref seconds)) break;
+            _world.Step(seconds);
             frames++;
         }
         return _world.Application.ExitCode;

@@ -277,7 +277,8 @@ public sealed class PlayerMovement : Behaviour
 
     private UNITSTATE State => playerState?.currentState ?? UNITSTATE.IDLE;
 
-    private bool Acting => !isDead && playerState != null && MovementStates.Contains(playerState.currentState);
+    // Looked up here too: a stick event can come before the first frame (a touch or a script on frame one).
+    private bool Acting => !isDead && (playerState ??= GetComponent<UnitState>()) is { } state && MovementStates.Contains(state.currentState);
 
     private void SetState(UNITSTATE state) => playerState?.SetState(state);
 

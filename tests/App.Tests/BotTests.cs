@@ -2,7 +2,9 @@ using System.Text.Json;
 using BrawlStreet.App;
 using BrawlStreet.App.Bot;
 
-namespace BrawlStreet.Engine.Tests.App;
+namespace BrawlStreet.App.Tests;
+
+using Bot = BrawlStreet.App.Bot.Bot;
 
 /// <summary>Whole headless runs of the level with the bot at the controls.</summary>
 [Collection("console")]

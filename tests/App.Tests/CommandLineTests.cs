@@ -1,6 +1,6 @@
 using BrawlStreet.App;
 
-namespace BrawlStreet.Engine.Tests.App;
+namespace BrawlStreet.App.Tests;
 
 public class CommandLineTests
 {
@@ -81,5 +81,68 @@ public class CommandLineTests
         Assert.Equal(BrawlStreet.Engine.Key.A, cmds[8].Key);
         Assert.True(cmds[8].Flag);
         Assert.Equal(4, cmds[2].Line); // line numbers count the comment line
+    }
+}
+
+public class CommandLineLimitTests
+{
+    [Theory]
+    [InlineData(new[] { "--dump", "a\0b.json" }, "option --dump: the path holds a control character")]
+    [InlineData(new[] { "--screenshot", "" }, "option --screenshot: the path is empty")]
+    [InlineData(new[] { "--record", "r\nx" }, "option --record: the path holds a control character")]
+    [InlineData(new[] { "--replay", "\u0001" }, "option --replay: the path holds a control character")]
+    [InlineData(new[] { "--data-dir", "d\0" }, "option --data-dir: the path holds a control character")]
+    [InlineData(new[] { "--script", "s\0.txt" }, "option --script: the path holds a control character")]
+    [InlineData(new[] { "--replay", "r.txt", "--seed", "4" }, "--replay brings its own input, seed, scene and saved data; leave out --seed")]
+    [InlineData(new[] { "--replay", "r.txt", "--script", "s.txt" }, "leave out --script")]
+    [InlineData(new[] { "--replay", "r.txt", "--data-dir", "d" }, "leave out --data-dir")]
+    [InlineData(new[] { "--record", "r.txt", "--autoplay" }, "the bot's own clicks are not recorded")]
+    public void Paths_and_replay_options_are_checked_as_they_are_read(string[] args, string expected)
+    {
+        var ex = Assert.Throws<CommandLineException>(() => CommandLineOptions.Parse(args));
+        Assert.Contains(expected, ex.Message);
+    }
+
+    [Fact]
+    public void A_huge_token_comes_back_cut_with_its_length_and_control_characters_escaped()
+    {
+        string huge = "--" + new string('x', 10_000_000);
+        var ex = Assert.Throws<CommandLineException>(() => CommandLineOptions.Parse(new[] { huge }));
+        Assert.InRange(ex.Message.Length, 1, 199);
+        Assert.Contains("… (10000002 characters)", ex.Message);
+
+        ex = Assert.Throws<CommandLineException>(() => CommandLineOptions.Parse(new[] { "--frames", "1\n2" }));
+        Assert.Equal("option --frames needs a whole number, not '1\\u000a2'", ex.Message);
+    }
+
+    [Theory]
+    [InlineData("wait 1e30", "s.txt:1: wait takes at most 86400 seconds")]
+    [InlineData("wait 86400.1", "s.txt:1: wait takes at most 86400 seconds")]
+    [InlineData("\nframes 5184001", "s.txt:2: frames takes at most 5184000 frames")]
+    [InlineData("frames 99999999999999999999", "s.txt:1: '99999999999999999999' is not a whole number of frames")]
+    [InlineData("spawn enemy 1e6 0", "s.txt:1: coordinates lie between -10000 and 10000, not 1e6")]
+    [InlineData("spawn enemy 0 -20000", "s.txt:1: coordinates lie between -10000 and 10000, not -20000")]
+    [InlineData("stick 1e30 0", "s.txt:1: stick X Y takes values from -1 to 1")]
+    [InlineData("tap 5 1e30", "s.txt:1: tap X Y must lie on the 1280 x 720 canvas")]
+    [InlineData("dump a\0b", "s.txt:1: the path holds a control character: 'a\\u0000b'")]
+    [InlineData("screenshot \u0007", "s.txt:1: the path holds a control character: '\\u0007'")]
+    public void Script_numbers_and_paths_out_of_range_name_their_line(string script, string expected)
+    {
+        var ex = Assert.Throws<CommandLineException>(() => AutomationScript.Parse(script, "s.txt"));
+        Assert.Equal(expected, ex.Message);
+    }
+
+    [Fact]
+    public void A_long_script_token_is_cut_in_the_error_line()
+    {
+        var ex = Assert.Throws<CommandLineException>(() => AutomationScript.Parse("key " + new string('q', 10_000_000) + " down", "s.txt"));
+        Assert.Equal($"s.txt:1: unknown key '{new string('q', 60)}… (10000000 characters)'", ex.Message);
+    }
+
+    [Fact]
+    public void The_largest_wait_still_parses()
+    {
+        var cmds = AutomationScript.Parse("wait 86400\nframes 5184000\nspawn enemy -10000 10000", "s.txt");
+        Assert.Equal(new long[] { 5_184_000, 5_184_000, 0 }, cmds.Select(c => c.Count));
     }
 }

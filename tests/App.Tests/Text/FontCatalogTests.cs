@@ -1,7 +1,9 @@
 using BrawlStreet.Content.Languages;
+using BrawlStreet.Engine;
+using BrawlStreet.Engine.Tests.Text;
 using BrawlStreet.Engine.Text;
 
-namespace BrawlStreet.Engine.Tests.Text;
+namespace BrawlStreet.App.Tests.Text;
 
 public class FontCatalogTests
 {

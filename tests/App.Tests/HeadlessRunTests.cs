@@ -1,7 +1,7 @@
 using System.Text.Json;
 using BrawlStreet.App;
 
-namespace BrawlStreet.Engine.Tests.App;
+namespace BrawlStreet.App.Tests;
 
 /// <summary>Whole runs of the executable's entry point, headless, with their own data folders.</summary>
 [Collection("console")]
@@ -12,14 +12,7 @@ public sealed class HeadlessRunTests : IDisposable
     public HeadlessRunTests() => Directory.CreateDirectory(_dir);
     public void Dispose() { try { Directory.Delete(_dir, true); } catch (IOException) { } }
 
-    private (int Code, string Err) Run(params string[] args)
-    {
-        var err = new StringWriter();
-        var oldErr = Console.Error;
-        Console.SetError(err);
-        try { return (Program.Main(args), err.ToString()); }
-        finally { Console.SetError(oldErr); }
-    }
+    private static (int Code, string Err) Run(params string[] args) => AppRun.InProcess(args);
 
     private string Script(string text)
     {

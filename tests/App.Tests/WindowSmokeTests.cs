@@ -2,7 +2,7 @@ using BrawlStreet.App;
 using BrawlStreet.Engine.Desktop;
 using StbImageSharp;
 
-namespace BrawlStreet.Engine.Tests.App;
+namespace BrawlStreet.App.Tests;
 
 /// <summary>A fact that needs a display (Xvfb in CI); skipped, saying why, where there is none.</summary>
 public sealed class WindowFactAttribute : FactAttribute
