@@ -28,6 +28,14 @@ public static class Program
             return BadInput;
         }
 
+        // One copy per data folder, and a folder that cannot keep progress is refused before anything runs.
+        using DataFolderLock? folderLock = DataFolderLock.TryTake(DataDir(options), out string folderProblem);
+        if (folderLock == null)
+        {
+            Console.Error.WriteLine($"BrawlStreet: {folderProblem}");
+            return BadInput;
+        }
+
         var world = CreateWorld(options);
         string scene = options.Scene ?? (options.Level != null ? GameContent.LevelScene : GameContent.FirstScene);
         if (!world.Scenes.Contains(scene))
@@ -47,8 +55,7 @@ public static class Program
         world.Application.IsDevelopmentBuild = options.Dev;
         world.Application.IsHeadless = options.Headless;
         world.Log.SinkLevel = options.Dev ? LogLevel.Info : LogLevel.Warning;
-        string dataDir = options.DataDir ?? DataFolder.Default();
-        world.Services.Set(new SavedKeyStore(Path.Combine(dataDir, DataFolder.FileName), world.Log));
+        world.Services.Set(new SavedKeyStore(Path.Combine(DataDir(options), DataFolder.FileName), world.Log));
         var sections = new DumpSections();
         world.Services.Set(sections);
         GameContent.Install(world);
@@ -59,6 +66,8 @@ public static class Program
         if (options.Level is int level) BrawlStreet.Game.game_data.GetInstance(world).level_no = level;
         return world;
     }
+
+    internal static string DataDir(CommandLineOptions options) => options.DataDir ?? DataFolder.Default();
 
     private static int RunHeadless(World world, CommandLineOptions options, IReadOnlyList<ScriptCommand>? script, string scene)
     {
