@@ -83,6 +83,11 @@ internal static class SavedKeyFormat
         {
             reason = "not valid JSON (" + e.Message + ")";
         }
+        catch (InvalidOperationException e)
+        {
+            // A key or text that is not valid Unicode (bad UTF-8, a lone surrogate escape) cannot become a string.
+            reason = "text that is not valid Unicode (" + e.Message + ")";
+        }
         into.Clear();
         dropped.Clear();
         return false;
