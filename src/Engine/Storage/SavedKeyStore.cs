@@ -52,6 +52,9 @@ public sealed class SavedKeyStore
         _log = log ?? throw new ArgumentNullException(nameof(log));
     }
 
+    /// <summary>Called with the key after each change was written; lets the kill harness know every value a run writes.</summary>
+    internal Action<string>? Written;
+
     /// <summary>A store that never touches the disk, for tests and runs without a data folder.</summary>
     public static SavedKeyStore InMemory(Log log) => new(log);
 
@@ -117,6 +120,7 @@ public sealed class SavedKeyStore
         }
         _values[key] = value;
         WriteFile();
+        Written?.Invoke(key);
     }
 
     private void EnsureKeysSorted()
