@@ -3,16 +3,8 @@ using BrawlStreet.Engine.Storage;
 namespace BrawlStreet.Engine.Tests.Storage;
 
 /// <summary>JSON cannot hold NaN or infinities and no saved setting means them: the store keeps finite floats only.</summary>
-public sealed class NonFiniteFloatTests : IDisposable
+public sealed class NonFiniteFloatTests : StoreFolderTest
 {
-    private readonly TempFolder _folder = new();
-    private readonly Log _log = new() { Sink = null };
-
-    public void Dispose() => _folder.Dispose();
-
-    private string StorePath => _folder.File(DataFolder.FileName);
-
-    private SavedKeyStore Open() => new(StorePath, _log);
 
     [Theory]
     [InlineData(float.NaN)]

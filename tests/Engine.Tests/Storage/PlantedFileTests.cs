@@ -5,17 +5,9 @@ using BrawlStreet.Engine.Storage;
 namespace BrawlStreet.Engine.Tests.Storage;
 
 /// <summary>Things left or planted where the store reads and writes: links, FIFOs, devices, oversized files.</summary>
-public sealed partial class PlantedFileTests : IDisposable
+public sealed partial class PlantedFileTests : StoreFolderTest
 {
-    private readonly TempFolder _folder = new();
-    private readonly Log _log = new() { Sink = null };
-
-    public void Dispose() => _folder.Dispose();
-
-    private string StorePath => _folder.File(DataFolder.FileName);
     private string TempPath => StorePath + ".tmp";
-
-    private SavedKeyStore Open() => new(StorePath, _log);
 
     public static TheoryData<string> StaleTemporaries => new() { "link to a file", "dangling link", "plain file", "link to a folder" };
 

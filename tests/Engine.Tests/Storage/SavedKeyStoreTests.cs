@@ -3,16 +3,8 @@ using BrawlStreet.Engine.Storage;
 
 namespace BrawlStreet.Engine.Tests.Storage;
 
-public sealed class SavedKeyStoreTests : IDisposable
+public sealed class SavedKeyStoreTests : StoreFolderTest
 {
-    private readonly TempFolder _folder = new();
-    private readonly Log _log = new() { Sink = null };
-
-    public void Dispose() => _folder.Dispose();
-
-    private string StorePath => _folder.File(DataFolder.FileName);
-
-    private SavedKeyStore Open() => new(StorePath, _log);
 
     [Fact]
     public void MissingKeysReadZeroEmptyOrTheGivenFallback()
