@@ -1,14 +1,17 @@
 using System.Buffers;
+using System.Runtime.InteropServices;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.Unicode;
 
 namespace BrawlStreet.Engine.Storage;
 
 /// <summary>
 /// The saved-key file: {"version":1,"keys":{"coins":{"type":"int","value":250}, ...}}.
 /// Reading is strict: one entry we cannot understand makes the whole file doubtful, so the caller keeps it aside.
-/// The one exception is a float that is not a finite number (older files wrote "NaN" or "Infinity" as text, and a
-/// hand edit may overflow): only that key is dropped, because nothing in the game can use such a value.
+/// The exceptions are values the game cannot hold though the file is sound: a float that is not a finite number
+/// (older files wrote "NaN" or "Infinity" as text, and a hand edit may overflow) and a key or text escaping half
+/// of a surrogate pair ("\ud800"). Only that key is dropped. Bytes that are not UTF-8 still mean a damaged file.
 /// </summary>
 internal static class SavedKeyFormat
 {
@@ -68,7 +71,7 @@ internal static class SavedKeyFormat
 
     /// <summary>
     /// Fills <paramref name="into"/> from the file's bytes and lists in <paramref name="dropped"/> the keys whose
-    /// float was not finite; on failure returns false with a short reason and leaves both empty.
+    /// value the game cannot hold; on failure returns false with a short reason and leaves both empty.
     /// </summary>
     public static bool TryRead(ReadOnlyMemory<byte> bytes, Dictionary<string, SavedValue> into, List<string> dropped, out string reason)
     {
@@ -85,7 +88,7 @@ internal static class SavedKeyFormat
         }
         catch (InvalidOperationException e)
         {
-            // A key or text that is not valid Unicode (bad UTF-8, a lone surrogate escape) cannot become a string.
+            // Checked per entry below; kept so no other text the reader cannot turn into a string escapes as a crash.
             reason = "text that is not valid Unicode (" + e.Message + ")";
         }
         into.Clear();
@@ -93,7 +96,9 @@ internal static class SavedKeyFormat
         return false;
     }
 
-    private enum Entry { Good, NotFinite, Bad }
+    private enum Entry { Good, CannotHold, Bad }
+
+    private const string UnnamedKey = "(a key that is not valid Unicode)";
 
     private static bool TryReadRoot(JsonElement root, Dictionary<string, SavedValue> into, List<string> dropped, out string reason)
     {
@@ -112,16 +117,31 @@ internal static class SavedKeyFormat
         var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (JsonProperty entry in keys.EnumerateObject())
         {
-            if (!seen.Add(entry.Name)) { reason = "key \"" + entry.Name + "\" appears twice"; return false; }
+            if (!Utf8.IsValid(JsonMarshal.GetRawUtf8PropertyName(entry))) { reason = "a key is not valid UTF-8"; return false; }
+            string? name = NameOf(entry);
+            if (name != null && !seen.Add(name)) { reason = "key \"" + name + "\" appears twice"; return false; }
             switch (ReadEntry(entry.Value, out SavedValue value))
             {
-                case Entry.Good: into.Add(entry.Name, value); break;
-                case Entry.NotFinite: dropped.Add(entry.Name); break;
-                default: reason = "bad entry for key \"" + entry.Name + "\""; return false;
+                case Entry.Good when name != null: into.Add(name, value); break;
+                case Entry.Good or Entry.CannotHold: dropped.Add(name ?? UnnamedKey); break;
+                default: reason = "bad entry for key \"" + (name ?? UnnamedKey) + "\""; return false;
             }
         }
         reason = "";
         return true;
+    }
+
+    /// <summary>Null for a name escaping half a surrogate pair, which no .NET string key can match.</summary>
+    private static string? NameOf(JsonProperty entry)
+    {
+        try
+        {
+            return entry.Name;
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
     }
 
     private static Entry ReadEntry(JsonElement entry, out SavedValue value)
@@ -142,8 +162,15 @@ internal static class SavedKeyFormat
         if (type.ValueEquals(FloatName)) return ReadFloat(raw, out value);
         if (type.ValueEquals(TextName))
         {
-            if (raw.ValueKind != JsonValueKind.String) return Entry.Bad;
-            value = SavedValue.OfText(raw.GetString()!);
+            if (raw.ValueKind != JsonValueKind.String || !Utf8.IsValid(JsonMarshal.GetRawUtf8Value(raw))) return Entry.Bad;
+            try
+            {
+                value = SavedValue.OfText(raw.GetString()!);
+            }
+            catch (InvalidOperationException)
+            {
+                return Entry.CannotHold; // escapes half of a surrogate pair
+            }
             return Entry.Good;
         }
         return Entry.Bad;
@@ -156,14 +183,14 @@ internal static class SavedKeyFormat
         {
             // TryGetSingle refuses nothing JSON can write: 1e39 comes back as infinity.
             if (!raw.TryGetSingle(out float f)) return Entry.Bad;
-            if (!float.IsFinite(f)) return Entry.NotFinite;
+            if (!float.IsFinite(f)) return Entry.CannotHold;
             value = SavedValue.OfFloat(f);
             return Entry.Good;
         }
         if (raw.ValueKind == JsonValueKind.String
             && (raw.ValueEquals(NaNText) || raw.ValueEquals(PositiveInfinityText) || raw.ValueEquals(NegativeInfinityText)))
         {
-            return Entry.NotFinite;
+            return Entry.CannotHold;
         }
         return Entry.Bad;
     }

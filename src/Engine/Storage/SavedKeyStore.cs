@@ -170,7 +170,7 @@ public sealed class SavedKeyStore
             _keysSorted = _values.Count == 0;
             if (dropped.Count > 0)
             {
-                _log.Error($"Saved keys: {path} held floats that are not finite numbers for {string.Join(", ", dropped.Select(k => "\"" + k + "\""))}; those keys read as missing");
+                _log.Error($"Saved keys: {path} held values the game cannot keep (floats that are not finite numbers, text that is not valid Unicode) for {string.Join(", ", dropped.Select(k => "\"" + k + "\""))}; those keys read as missing");
             }
             return;
         }

@@ -2,7 +2,10 @@ using BrawlStreet.Engine.Storage;
 
 namespace BrawlStreet.Engine.Tests.Storage;
 
-/// <summary>JSON cannot hold NaN or infinities and no saved setting means them: the store keeps finite floats only.</summary>
+/// <summary>
+/// JSON cannot hold NaN or infinities and no saved setting means them: the store keeps finite floats only.
+/// A file holding one (or a text .NET cannot hold) loses that key alone.
+/// </summary>
 public sealed class NonFiniteFloatTests : StoreFolderTest
 {
 
@@ -31,7 +34,7 @@ public sealed class NonFiniteFloatTests : StoreFolderTest
     }
 
     [Fact]
-    public void NonFiniteFloatsInAFileReadAsMissingWithOneLineAndTheRestLoads()
+    public void ValuesTheGameCannotHoldReadAsMissingWithOneLineAndTheRestLoads()
     {
         File.WriteAllText(StorePath, """
             {"version":1,"keys":{
@@ -41,7 +44,8 @@ public sealed class NonFiniteFloatTests : StoreFolderTest
               "down":{"type":"float","value":"-Infinity"},
               "huge":{"type":"float","value":1e39},
               "tiny":{"type":"float","value":-3.5e38},
-              "fine":{"type":"float","value":3.5}
+              "fine":{"type":"float","value":3.5},
+              "half_pair":{"type":"text","value":"\ud83d"}
             }}
             """);
 
@@ -52,7 +56,7 @@ public sealed class NonFiniteFloatTests : StoreFolderTest
         Assert.Equal(new[] { "coins", "fine" }, store.Keys);
         Assert.Equal(7f, store.GetFloat("huge", 7f));
         string error = Assert.Single(_log.Errors);
-        foreach (string key in new[] { "nan", "up", "down", "huge", "tiny" }) Assert.Contains("\"" + key + "\"", error);
+        foreach (string key in new[] { "nan", "up", "down", "huge", "tiny", "half_pair" }) Assert.Contains("\"" + key + "\"", error);
         Assert.Equal(new[] { DataFolder.FileName }, _folder.Names());
 
         store.SetInt("coins", 251);

@@ -58,16 +58,26 @@ public sealed class SavedKeyFormatFuzzTests
     }
 
     [Theory]
-    [InlineData("{\"version\":1,\"keys\":{\"k\":{\"type\":\"text\",\"value\":\"\\ud800\"}}}")]
-    [InlineData("{\"version\":1,\"keys\":{\"\\udc00\":{\"type\":\"int\",\"value\":1}}}")]
-    [InlineData("{\"version\":1,\"keys\":{\"k\":{\"type\":\"text\",\"value\":\"\u00ff\"}}}")]
-    public void TextThatIsNotValidUnicodeIsRefusedWithAReason(string json)
+    [InlineData("{\"version\":1,\"keys\":{\"k\":{\"type\":\"text\",\"value\":\"\\ud800\"},\"n\":{\"type\":\"int\",\"value\":1}}}", "k")]
+    [InlineData("{\"version\":1,\"keys\":{\"\\udc00\":{\"type\":\"int\",\"value\":2},\"n\":{\"type\":\"int\",\"value\":1}}}", "(a key that is not valid Unicode)")]
+    public void AKeyOrTextEscapingHalfASurrogatePairIsDroppedAndTheRestIsRead(string json, string droppedKey)
     {
-        // The last case becomes a bare 0xFF byte: invalid UTF-8 inside a string.
-        byte[] bytes = Encoding.Latin1.GetBytes(json);
         var into = new Dictionary<string, SavedValue>(StringComparer.Ordinal);
-        Assert.False(SavedKeyFormat.TryRead(bytes, into, new List<string>(), out string reason));
-        Assert.Contains("Unicode", reason);
+        var dropped = new List<string>();
+        Assert.True(SavedKeyFormat.TryRead(Encoding.UTF8.GetBytes(json), into, dropped, out _));
+        Assert.Equal(new[] { droppedKey }, dropped);
+        Assert.Equal(1, Assert.Single(into).Value.Int);
+    }
+
+    [Theory]
+    [InlineData("{\"version\":1,\"keys\":{\"k\":{\"type\":\"text\",\"value\":\"\u00ff\"}}}")]
+    [InlineData("{\"version\":1,\"keys\":{\"\u00ff\":{\"type\":\"int\",\"value\":1}}}")]
+    public void BytesThatAreNotUtf8MakeTheFileDamaged(string json)
+    {
+        // Latin-1 turns the \u00ff into a bare 0xFF byte.
+        var into = new Dictionary<string, SavedValue>(StringComparer.Ordinal);
+        Assert.False(SavedKeyFormat.TryRead(Encoding.Latin1.GetBytes(json), into, new List<string>(), out string reason));
+        Assert.NotEqual("", reason);
         Assert.Empty(into);
     }
 
