@@ -76,6 +76,8 @@ public sealed class DataFolderLock : IDisposable
         string probe = Path.Combine(full, FileName + ".probe-" + Environment.ProcessId);
         try
         {
+            // A kill can leave a probe behind, and a later process may get the same id.
+            AtomicFileWrite.RemoveStale(probe);
             using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -31,6 +31,16 @@ public sealed class DataFolderLockTests : IDisposable
         Assert.Empty(log.Errors);
     }
 
+    [Fact]
+    public void AWriteProbeLeftByAKilledProcessWithTheSameIdDoesNotBlockTheStart()
+    {
+        string probe = _folder.File(DataFolderLock.FileName + ".probe-" + Environment.ProcessId);
+        File.WriteAllText(probe, "left by a kill");
+        using DataFolderLock? taken = DataFolderLock.TryTake(_folder.Path, out string problem);
+        Assert.True(taken != null, problem);
+        Assert.Equal(new[] { DataFolderLock.FileName }, _folder.Names());
+    }
+
     public static TheoryData<string, string> BadFolders()
     {
         var cases = new TheoryData<string, string> { { "a file", "is a file" }, { "below a file", "cannot create" } };
