@@ -29,7 +29,7 @@ public static class Program
         }
 
         // One copy per data folder, and a folder that cannot keep progress is refused before anything runs.
-        using DataFolderLock? folderLock = DataFolderLock.TryTake(DataDir(options), out string folderProblem);
+        using DataFolderLock? folderLock = DataFolderLock.TryTake(options.DataDir ?? DataFolder.Default(), out string folderProblem);
         if (folderLock == null)
         {
             Console.Error.WriteLine($"BrawlStreet: {folderProblem}");
@@ -55,7 +55,8 @@ public static class Program
         world.Application.IsDevelopmentBuild = options.Dev;
         world.Application.IsHeadless = options.Headless;
         world.Log.SinkLevel = options.Dev ? LogLevel.Info : LogLevel.Warning;
-        world.Services.Set(new SavedKeyStore(Path.Combine(DataDir(options), DataFolder.FileName), world.Log));
+        string dataDir = options.DataDir ?? DataFolder.Default();
+        world.Services.Set(new SavedKeyStore(Path.Combine(dataDir, DataFolder.FileName), world.Log));
         var sections = new DumpSections();
         world.Services.Set(sections);
         GameContent.Install(world);
@@ -66,8 +67,6 @@ public static class Program
         if (options.Level is int level) BrawlStreet.Game.game_data.GetInstance(world).level_no = level;
         return world;
     }
-
-    internal static string DataDir(CommandLineOptions options) => options.DataDir ?? DataFolder.Default();
 
     private static int RunHeadless(World world, CommandLineOptions options, IReadOnlyList<ScriptCommand>? script, string scene)
     {
