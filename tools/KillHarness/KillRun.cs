@@ -22,7 +22,7 @@ internal sealed class KillRun
     private readonly List<GameStart> _starts = new();
     private readonly object _gate = new();
     private readonly List<string> _findings = new();
-    private int _killed, _checked, _finished, _lost, _damagedFiles, _strangeValues, _acknowledged;
+    private int _killed, _gameKills, _checked, _finished, _lost, _damagedFiles, _strangeValues, _acknowledged;
 
     private sealed record GameStart(int Seed, string? File, Dictionary<string, HashSet<string>> Allowed, Dictionary<string, string> Before);
 
@@ -184,7 +184,7 @@ internal sealed class KillRun
         var drain = Task.WhenAll(process.StandardOutput.ReadToEndAsync(), process.StandardError.ReadToEndAsync());
         bool killed = KillAfter(process, RandomDelay(random, _gameKillWindow));
         drain.Wait();
-        if (!killed) Interlocked.Increment(ref _finished);
+        Interlocked.Increment(ref killed ? ref _gameKills : ref _finished);
 
         var check = SavedFileCheck.Open(folder, Path.Combine(_work, $"damaged-game-{Guid.NewGuid():N}.json"));
         Interlocked.Increment(ref _checked);
@@ -271,7 +271,7 @@ internal sealed class KillRun
 
     private int Report(TimeSpan elapsed)
     {
-        Console.WriteLine($"kills: {_killed}");
+        Console.WriteLine($"kills: {_killed} (game {_gameKills}, writer {_killed - _gameKills})");
         Console.WriteLine($"runs checked: {_checked} (game runs that ended before their kill: {_finished})");
         Console.WriteLine($"writer values acknowledged: {_acknowledged}");
         Console.WriteLine($"lost values: {_lost}");
