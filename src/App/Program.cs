@@ -35,6 +35,14 @@ public static class Program
         }
 
         using var session = new ReplaySession(options, replay);
+        // One copy per data folder, and a folder that cannot keep progress is refused before anything runs.
+        using DataFolderLock? folderLock = DataFolderLock.TryTake(options.DataDir ?? DataFolder.Default(), out string folderProblem);
+        if (folderLock == null)
+        {
+            Console.Error.WriteLine($"BrawlStreet: {folderProblem}");
+            return BadInput;
+        }
+
         var world = CreateWorld(options);
         string scene = options.Scene ?? (options.Level != null ? GameContent.LevelScene : GameContent.FirstScene);
         if (!world.Scenes.Contains(scene))

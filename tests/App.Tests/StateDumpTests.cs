@@ -28,8 +28,9 @@ public class StateDumpTests
         using var doc = JsonDocument.Parse(StateDump.ToJson(world));
         var root = doc.RootElement;
         var saved = root.GetProperty("saved");
-        Assert.Equal(JsonValueKind.Null, saved.GetProperty("broken_nan").GetProperty("value").ValueKind);
-        Assert.Equal(JsonValueKind.Null, saved.GetProperty("broken_inf").GetProperty("value").ValueKind);
+        // The store refuses non-finite floats, so they never reach the dump's saved section.
+        Assert.False(saved.TryGetProperty("broken_nan", out _));
+        Assert.False(saved.TryGetProperty("broken_inf", out _));
         Assert.Equal(2.5, saved.GetProperty("fine").GetProperty("value").GetDouble());
         var pos = root.GetProperty("objects").EnumerateArray().Single(x => x.GetProperty("name").GetString() == "Lost").GetProperty("position");
         Assert.Equal(new[] { JsonValueKind.Null, JsonValueKind.Number, JsonValueKind.Null }, pos.EnumerateArray().Select(e => e.ValueKind));

@@ -6,13 +6,21 @@ namespace BrawlStreet.Engine.Storage;
 
 /// <summary>
 /// The saved-key store: integers, floats and texts by exact, case-sensitive key, kept in one JSON file.
-/// Every change is written through at once (temporary file, flush to disk, rename over the old file),
-/// so a value survives a crash as soon as its Set call returns. Reads are plain dictionary look-ups.
-/// Nothing here throws into the game: file trouble is logged and the values stay in memory.
-/// Used from the game thread only, like the rest of the world.
+/// Every change is written through at once (temporary file, flush to disk, rename over the old file, flush the
+/// folder), so a value survives a crash or power cut as soon as its Set call returns. Reads are plain dictionary
+/// look-ups. Nothing here throws into the game: file trouble is logged and the values stay in memory.
+/// Floats are kept finite only: NaN and infinities cannot be written as JSON and no game value means them.
+/// Used from the game thread only, like the rest of the world. One process per file: the app holds the
+/// data folder's lock (<see cref="DataFolderLock"/>) while it runs.
 /// </summary>
 public sealed class SavedKeyStore
 {
+    /// <summary>
+    /// The largest saved file we read: a real one is a few kilobytes, so this only stops something planted at
+    /// the path (a huge file, a link to a device) from filling memory at start-up.
+    /// </summary>
+    public const int MaxFileBytes = 4 * 1024 * 1024;
+
     private readonly Dictionary<string, SavedValue> _values = new(StringComparer.Ordinal);
     private readonly List<string> _sortedKeys = new();
     private readonly Log _log;
@@ -43,6 +51,9 @@ public sealed class SavedKeyStore
     {
         _log = log ?? throw new ArgumentNullException(nameof(log));
     }
+
+    /// <summary>Called with the key after each change was written; lets the kill harness know every value a run writes.</summary>
+    internal Action<string>? Written;
 
     /// <summary>A store that never touches the disk, for tests and runs without a data folder.</summary>
     public static SavedKeyStore InMemory(Log log) => new(log);
@@ -75,7 +86,18 @@ public sealed class SavedKeyStore
 
     public void SetInt(string key, int value) => Set(key, SavedValue.OfInt(value));
 
-    public void SetFloat(string key, float value) => Set(key, SavedValue.OfFloat(value));
+    /// <summary>A NaN or infinite value is refused (logged once per key): the key keeps what it held.</summary>
+    public void SetFloat(string key, float value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (!float.IsFinite(value))
+        {
+            _log.Once("saved-keys-not-finite:" + key, LogLevel.Error,
+                $"Saved keys: refused {value.ToString(CultureInfo.InvariantCulture)} for \"{key}\" (only finite floats are kept); it keeps its previous value");
+            return;
+        }
+        Set(key, SavedValue.OfFloat(value));
+    }
 
     public void SetString(string key, string value) => Set(key, SavedValue.OfText(value ?? ""));
 
@@ -98,6 +120,7 @@ public sealed class SavedKeyStore
         }
         _values[key] = value;
         WriteFile();
+        Written?.Invoke(key);
     }
 
     private void EnsureKeysSorted()
@@ -112,25 +135,29 @@ public sealed class SavedKeyStore
     private void Load()
     {
         string path = _filePath!;
-        byte[] bytes;
-        try
+        SavedFileReader.Outcome outcome = SavedFileReader.TryRead(path, MaxFileBytes, out byte[] bytes, out string problem);
+        switch (outcome)
         {
-            if (!File.Exists(path)) return;
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            // The file may hold good values we just cannot see now: keep them in memory only and never overwrite it.
-            _mayWrite = false;
-            _log.Error($"Saved keys: cannot read {path} ({e.Message}); starting empty and not writing to it this run");
-            return;
+            case SavedFileReader.Outcome.Missing:
+                return;
+            case SavedFileReader.Outcome.Refused:
+                // Not ours to read, move or replace: leave it exactly as it is.
+                _mayWrite = false;
+                _log.Error($"Saved keys: not reading {path}: {problem}; left it untouched, starting from the first values without writing to it this run");
+                return;
+            case SavedFileReader.Outcome.Failed:
+                // The file may hold good values we just cannot see now: keep them in memory only and never overwrite it.
+                _mayWrite = false;
+                _log.Error($"Saved keys: cannot read {path} ({problem}); starting empty and not writing to it this run");
+                return;
         }
 
+        var dropped = new List<string>();
         string reason;
         bool ok;
         try
         {
-            ok = SavedKeyFormat.TryRead(bytes, _values, out reason);
+            ok = SavedKeyFormat.TryRead(bytes, _values, dropped, out reason);
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException or FormatException)
         {
@@ -141,6 +168,10 @@ public sealed class SavedKeyStore
         if (ok)
         {
             _keysSorted = _values.Count == 0;
+            if (dropped.Count > 0)
+            {
+                _log.Error($"Saved keys: {path} held values the game cannot keep (floats that are not finite numbers, text that is not valid Unicode) for {string.Join(", ", dropped.Select(k => "\"" + k + "\""))}; those keys read as missing");
+            }
             return;
         }
         KeepDamagedFileAside(path, reason);
@@ -183,21 +214,14 @@ public sealed class SavedKeyStore
             else _writer.Reset(_buffer);
             SavedKeyFormat.Write(_writer, _sortedKeys, _values);
 
-            string? folder = Path.GetDirectoryName(_filePath);
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            using (var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.None))
-            {
-                stream.Write(_buffer.WrittenSpan);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(tempPath, _filePath, overwrite: true);
+            AtomicFileWrite.Replace(_filePath, tempPath, _buffer.WrittenSpan);
             _unsaved = false;
             _writeFailureReported = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException or InvalidOperationException)
         {
             _unsaved = true;
-            TryDelete(tempPath);
+            TryRemoveStale(tempPath);
             if (!_writeFailureReported)
             {
                 _writeFailureReported = true;
@@ -206,15 +230,15 @@ public sealed class SavedKeyStore
         }
     }
 
-    private static void TryDelete(string path)
+    private static void TryRemoveStale(string path)
     {
         try
         {
-            if (File.Exists(path)) File.Delete(path);
+            AtomicFileWrite.RemoveStale(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Nothing more to do: the next successful write replaces it.
+            // Nothing more to do: the next write removes it first.
         }
     }
 }

@@ -20,7 +20,7 @@ internal readonly struct SavedValue
     public static SavedValue OfFloat(float value) => new(SavedValueType.Float, 0, value, "");
     public static SavedValue OfText(string value) => new(SavedValueType.Text, 0, 0f, value);
 
-    /// <summary>Floats compare by bits so NaN counts as unchanged and -0 as a change.</summary>
+    /// <summary>Floats compare by bits so -0 counts as a change from 0.</summary>
     public bool SameAs(in SavedValue other) => Type == other.Type && Type switch
     {
         SavedValueType.Int => Int == other.Int,

@@ -3,16 +3,8 @@ using BrawlStreet.Engine.Storage;
 
 namespace BrawlStreet.Engine.Tests.Storage;
 
-public sealed class SavedKeyStoreTests : IDisposable
+public sealed class SavedKeyStoreTests : StoreFolderTest
 {
-    private readonly TempFolder _folder = new();
-    private readonly Log _log = new() { Sink = null };
-
-    public void Dispose() => _folder.Dispose();
-
-    private string StorePath => _folder.File(DataFolder.FileName);
-
-    private SavedKeyStore Open() => new(StorePath, _log);
 
     [Fact]
     public void MissingKeysReadZeroEmptyOrTheGivenFallback()
@@ -68,7 +60,7 @@ public sealed class SavedKeyStoreTests : IDisposable
     public static TheoryData<float> Floats => new()
     {
         0.1f, 0.25f, 1f / 3f, -0f, 0f, float.Epsilon, float.MaxValue, float.MinValue, 16777216f, 6.0000005f,
-        1e-38f, float.NaN, float.PositiveInfinity, float.NegativeInfinity,
+        1e-38f, -float.Epsilon, 1.1754942e-38f,
     };
 
     [Theory]
@@ -114,12 +106,12 @@ public sealed class SavedKeyStoreTests : IDisposable
     {
         var store = Open();
         store.SetInt("coins", 10);
-        store.SetFloat("volume", float.NaN);
+        store.SetFloat("volume", 0.5f);
         store.SetString("Music", "no");
         File.Delete(StorePath);
 
         store.SetInt("coins", 10);
-        store.SetFloat("volume", float.NaN);
+        store.SetFloat("volume", 0.5f);
         store.SetString("Music", "no");
         Assert.False(File.Exists(StorePath));
 
@@ -186,7 +178,7 @@ public sealed class SavedKeyStoreTests : IDisposable
             { "int holding text", U(Entry("{\"type\":\"int\",\"value\":\"250\"}")) },
             { "int out of range", U(Entry("{\"type\":\"int\",\"value\":4294967296}")) },
             { "int with fraction", U(Entry("{\"type\":\"int\",\"value\":2.5}")) },
-            { "float overflowing", U(Entry("{\"type\":\"float\",\"value\":1e39}")) },
+            { "float holding other text", U(Entry("{\"type\":\"float\",\"value\":\"nan\"}")) },
             { "text holding a number", U(Entry("{\"type\":\"text\",\"value\":5}")) },
             { "value missing", U(Entry("{\"type\":\"int\"}")) },
             { "duplicate key", U("{\"version\":1,\"keys\":{\"k\":{\"type\":\"int\",\"value\":1},\"k\":{\"type\":\"int\",\"value\":2}}}") },
@@ -237,15 +229,13 @@ public sealed class SavedKeyStoreTests : IDisposable
             {"version":1,"keys":{
               "coins":{"type":"int","value":250},
               "percentage":{"type":"float","value":0.25},
-              "which_country":{"type":"text","value":"Brasil"},
-              "nan":{"type":"float","value":"NaN"}
+              "which_country":{"type":"text","value":"Brasil"}
             }}
             """);
         var store = Open();
         Assert.Equal(250, store.GetInt("coins"));
         Assert.Equal(0.25f, store.GetFloat("percentage"));
         Assert.Equal("Brasil", store.GetString("which_country"));
-        Assert.True(float.IsNaN(store.GetFloat("nan")));
         Assert.Empty(_log.Errors);
     }
 
