@@ -265,6 +265,9 @@ public partial class EnemyActions : Behaviour, IDamagable<DamageObject>
 
     // ----- probes -----
 
+    /// <summary>Width of the ground probe as a share of the body's radius.</summary>
+    public const float GroundProbeWidth = 0.5f;
+
     public bool IsGrounded()
     {
         if (capsule == null)
@@ -272,9 +275,12 @@ public partial class EnemyActions : Behaviour, IDamagable<DamageObject>
             isGrounded = false;
             return false;
         }
+        // Narrower than the body but reaching just as far below the feet: a probe as wide as the body also touches a
+        // wall beside it, and a knock-down that lifts off "while grounded" would then climb the wall.
         var b = capsule.Bounds;
-        var bottom = b.Center - new Vector3(0f, b.Extents.Y - 0.1f, 0f);
-        isGrounded = World.Physics.CheckCapsule(b.Center, bottom, capsule.Radius, CollisionLayer);
+        float r = capsule.Radius * GroundProbeWidth;
+        var bottom = b.Center - new Vector3(0f, b.Extents.Y - 0.1f + (capsule.Radius - r), 0f);
+        isGrounded = World.Physics.CheckCapsule(b.Center, bottom, r, CollisionLayer);
         return isGrounded;
     }
 

@@ -251,8 +251,10 @@ public sealed class PlayerMovement : Behaviour
     public bool IsGrounded()
     {
         if (capsule == null) return false;
+        // Half the body's width, reaching as far below the feet: a wall beside the player is not ground to land on.
         var p = Transform.Position;
-        return World.Physics.CheckCapsule(p + capsule.Center, p + Vector3.UnitY * (capsule.Radius - 0.1f), capsule.Radius, CollisionLayer);
+        float r = capsule.Radius * EnemyActions.GroundProbeWidth;
+        return World.Physics.CheckCapsule(p + capsule.Center, p + Vector3.UnitY * (r - 0.1f), r, CollisionLayer);
     }
 
     /// <summary>Something of the collision layers just ahead in the direction of travel (opposite to the input's sign).</summary>
