@@ -267,6 +267,8 @@ public partial class EnemyActions : Behaviour, IDamagable<DamageObject>
 
     /// <summary>Width of the ground probe as a share of the body's radius.</summary>
     public const float GroundProbeWidth = 0.5f;
+    /// <summary>How far ahead of the body, beyond the look-ahead, the wall probe sits, and how much narrower it is.</summary>
+    public const float WallProbeLead = 0.15f, WallProbeInset = 0.05f;
 
     public bool IsGrounded()
     {
@@ -288,8 +290,10 @@ public partial class EnemyActions : Behaviour, IDamagable<DamageObject>
     {
         wallspotted = false;
         if (capsule == null) return false;
-        var centre = Transform.Position + capsule.Center + MathEx.SafeNormalize(moveDirection) * lookaheadDistance;
-        World.Physics.OverlapSphere(centre, capsule.Radius, CollisionLayer, _probe);
+        // Nudged ahead and a touch narrower than the body: a wall the enemy leans on from behind or beside is not in
+        // its way, or an enemy knocked against a wall could never walk off it again.
+        var centre = Transform.Position + capsule.Center + MathEx.SafeNormalize(moveDirection) * (lookaheadDistance + WallProbeLead);
+        World.Physics.OverlapSphere(centre, MathF.Max(0f, capsule.Radius - WallProbeInset), CollisionLayer, _probe);
         for (int i = 0; i < _probe.Count; i++)
             if (Layers.InMask(_probe[i].Object.Layer, CollisionLayer)) wallspotted = true;
         _probe.Clear();

@@ -57,4 +57,35 @@ public sealed class KnockDownAtWallTests
         e.Transform.Position = new Vector3(WallFace - 0.35f, 0.05f, 0f);
         Assert.True(e.IsGrounded());
     }
+
+    [Theory]
+    [InlineData(1f, 0f, true)]   // into the wall it leans on (+X): blocked
+    [InlineData(-1f, 0f, false)] // away from it
+    [InlineData(0f, 1f, false)]  // along it
+    [InlineData(0f, -1f, false)]
+    public void A_wall_the_enemy_leans_on_blocks_only_the_way_into_it(float moveX, float moveZ, bool blocked)
+    {
+        var w = new EnemyWorld(new Vector3(-20f, 0f, 0f));
+        Wall(w);
+        var e = w.Enemy(new Vector3(WallFace - 0.35f, 0f, 0f));
+        w.Frames(3);
+
+        e.moveDirection = new Vector3(moveX, 0f, moveZ);
+        Assert.Equal(blocked, e.WallSpotted());
+    }
+
+    [Fact]
+    public void A_knock_down_of_a_body_that_cannot_leave_the_ground_still_ends_on_its_feet()
+    {
+        var w = new EnemyWorld();
+        var e = w.Enemy(Vector3.Zero, x => { x.KnockdownTimeout = 0.2f; x.standUpTime = 0.2f; });
+        w.Frames(3);
+        // Held in place: the velocity it asks for never moves it.
+        e.rb!.IsKinematic = true;
+
+        e.Hit(w.Blow(knockDown: true));
+
+        Assert.True(w.WaitFor(e, UNITSTATE.KNOCKDOWNGROUNDED, 1f), $"still {e.enemyState}");
+        Assert.True(w.WaitFor(e, UNITSTATE.IDLE, 3f), $"still {e.enemyState}");
+    }
 }
