@@ -263,7 +263,8 @@ public sealed class PlayerMovement : Behaviour
         if (capsule == null) return false;
         var ahead = new Vector3(inputDirection.X, 0f, inputDirection.Y) * lookAheadDistance;
         var centre = Transform.Position + Vector3.UnitY * (capsule.Radius + 0.1f) - ahead;
-        return World.Physics.CheckSphere(centre, capsule.Radius, CollisionLayer);
+        // A touch narrower than the body: a wall the player only touches, walking along it, is not in his way.
+        return World.Physics.CheckSphere(centre, MathF.Max(0f, capsule.Radius - EnemyActions.WallProbeInset), CollisionLayer);
     }
 
     // ----- death -----
