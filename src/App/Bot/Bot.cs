@@ -25,6 +25,9 @@ public sealed class Bot
     public const int FramesBetweenHits = 12;
     public const int HitsInChain = 3;
     public const int ChainsBetweenSpecials = 4;
+    /// <summary>Frames on guard in a row before the bot strikes back, and how long it then strikes without guarding.</summary>
+    public const int MaxGuardFrames = 90;
+    public const int CounterFrames = 90;
 
     /// <summary>Test hook: a bot that only stands still, to check the loss path.</summary>
     internal static BotStyle ForcedStyle = BotStyle.Play;
@@ -48,6 +51,8 @@ public sealed class Bot
     private string? _pressed;
     private int _defendFrames;
     private bool _defending;
+    private int _guardFrames;
+    private int _counterFrames;
     private int _exitCode;
     private Vector2 _stick;
 
@@ -140,6 +145,8 @@ public sealed class Bot
             _input = null;
             _pressed = null;
             _defending = false;
+            _guardFrames = 0;
+            _counterFrames = 0;
             _stick = Vector2.Zero;
             _cooldown = 0;
             _hitInChain = 0;
@@ -191,19 +198,26 @@ public sealed class Bot
 
         bool low = health != null && health.MaxHp > 0 && health.CurrentHp < health.MaxHp * LowHealthShare;
         bool threatened = targetAi != null && ax < ReachX * 1.5f && az < ReachZ * 1.5f && IsAttacking(targetAi.enemyState);
-        if (low && threatened)
+        // Blocking wins nothing: two enemies taking turns would keep a low bot behind its guard for ever. After a
+        // while on guard it strikes back for a while, whatever comes.
+        bool mayDefend = _counterFrames == 0;
+        if (_counterFrames > 0) _counterFrames--;
+        if (low && threatened && mayDefend)
         {
             Hold(Vector2.Zero);
             if (!_defending) _input!.SendAction("Defend", true);
             _defending = true;
             _defendFrames = 20;
+            if (++_guardFrames >= MaxGuardFrames) StartCounter();
             return;
         }
-        if (_defending)
+        if (_defending && mayDefend && --_defendFrames > 0)
         {
-            if (--_defendFrames > 0) return;
-            EndDefend();
+            if (++_guardFrames >= MaxGuardFrames) StartCounter();
+            return;
         }
+        if (_defending) EndDefend();
+        _guardFrames = 0;
 
         // Stick: x > 0 pushes world -X, y > 0 pushes world -Z.
         float towardsX = -MathF.Sign(dx);
@@ -271,6 +285,13 @@ public sealed class Bot
         if (stick == _stick && stick == Vector2.Zero) return;
         _stick = stick;
         _input!.HoldStick(stick);
+    }
+
+    private void StartCounter()
+    {
+        EndDefend();
+        _guardFrames = 0;
+        _counterFrames = CounterFrames;
     }
 
     private void EndDefend()

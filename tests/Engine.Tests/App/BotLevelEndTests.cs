@@ -1,0 +1,63 @@
+using BrawlStreet.App;
+using BrawlStreet.App.Bot;
+using BrawlStreet.Game;
+
+namespace BrawlStreet.Engine.Tests.App;
+
+/// <summary>Fights the bot must bring to an end, one way or the other.</summary>
+[Collection("console")]
+public sealed class BotLevelEndTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "brawl-botend-" + Guid.NewGuid().ToString("N"));
+
+    public BotLevelEndTests() => Bot.ResetStatics();
+
+    public void Dispose()
+    {
+        Bot.ResetStatics();
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+
+    /// <summary>The level scene with no waves, started by the bot's tap, and the bot that plays it.</summary>
+    private (World World, Bot Bot) Started(int seed)
+    {
+        var options = CommandLineOptions.Parse(new[] { "--headless", "--level", "3", "--no-waves", "--autoplay", "--seed", seed.ToString(),
+            "--data-dir", Path.Combine(_dir, "data") });
+        var world = Program.CreateWorld(options);
+        _ = new HeadlessHost(world);
+        world.ActivateScene("1");
+        var bot = Program.CreateBot(options);
+        for (int i = 0; i < 600 && !GameStarted(world); i++) Frame(world, bot);
+        Assert.True(GameStarted(world), "the bot taps the start card");
+        return (world, bot);
+    }
+
+    private static bool GameStarted(World w) => w.FindObjectOfType<game_starter>() is { once_called: true } s && !s.RunPlayer;
+
+    private static void Frame(World w, Bot bot)
+    {
+        Assert.True(bot.BeforeStep(w), bot.EndLine);
+        w.Step(HeadlessHost.FrameSeconds);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_bot_low_on_health_between_two_attackers_still_ends_the_fight(int seed)
+    {
+        var (w, bot) = Started(seed);
+        var player = w.FindWithTag("Player")!;
+        var at = player.Transform.Position;
+        var spawner = w.Services.Get<IEnemySpawner>()!;
+        Assert.Null(spawner.SpawnEnemy(at.X - 1.2f, at.Z + 0.3f, "Thug"));
+        Assert.Null(spawner.SpawnEnemy(at.X + 1.2f, at.Z - 0.3f, "Thug"));
+        var hp = player.GetComponent<HealthSystem>()!;
+        hp.CurrentHp = (int)(hp.MaxHp * Bot.LowHealthShare) - 5;
+
+        // Blocking alone would hold the fight for ever; within a minute and a half one side must be down.
+        for (int i = 0; i < 90 * Bot.FramesPerSecond && hp.CurrentHp > 0 && w.CountWithTag("Enemy") > 0; i++) Frame(w, bot);
+
+        Assert.True(hp.CurrentHp == 0 || w.CountWithTag("Enemy") == 0,
+            $"still fighting: player hp {hp.CurrentHp}, {w.CountWithTag("Enemy")} enemies");
+    }
+}
