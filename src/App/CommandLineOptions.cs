@@ -41,7 +41,8 @@ public sealed class CommandLineOptions
           --no-waves          the level's enemy waves do not start (fights set up with the spawn verb)
           --autoplay          let the bot play: from the first scene through the menus (or straight in the level
                               with --level); exits 0 when every level was won, 3 on a loss or after 10 minutes
-          --levels K          with --autoplay through the menus: play K levels in a row (default 1)
+          --levels K          with --autoplay through the menus: play K levels in a row (default 1); a lost
+                              level is restarted; one "level-end" line a level on standard output
           --help              show this text
 
         Script verbs: wait SECONDS | frames N | click BINDING [ARG] | click-name NAME | tap X Y |

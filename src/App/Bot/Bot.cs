@@ -41,6 +41,8 @@ public sealed class Bot
     private World? _sceneWatch;
     private bool _levelOver;
     private int _levelsWon;
+    private int _levelsPlayed;
+    private bool _levelWon;
     private readonly List<SceneObject> _enemies = new();
     private IAutomationInput? _input;
     private long _frames;
@@ -68,10 +70,33 @@ public sealed class Bot
     }
 
     /// <summary>A bot that starts at the first scene and plays that many levels in a row through the menus.</summary>
-    public static Bot ThroughMenus(int levels) => new(ForcedStyle, ForcedTimeOutFrames ?? TimeOutFrames, Math.Max(1, levels));
+    public static Bot ThroughMenus(int levels) =>
+        new(ForcedStyle, ForcedTimeOutFrames ?? TimeOutFrames, Math.Max(1, levels)) { Report = Console.Out };
 
     /// <summary>Levels won so far in this run.</summary>
     public int LevelsWon => _levelsWon;
+
+    /// <summary>Levels ended so far in this run, won or lost.</summary>
+    public int LevelsPlayed => _levelsPlayed;
+
+    /// <summary>Through the menus, one line per level end goes here (standard output unless replaced).</summary>
+    public TextWriter? Report { get; set; }
+
+    /// <summary>
+    /// One line per level end: the run's count, the level, the outcome, the frames it took, the managed heap after a
+    /// full collection and the working set, so a long run shows whether memory stays flat.
+    /// </summary>
+    private void ReportLevel(World world, bool won)
+    {
+        var report = Report;
+        if (report == null) return;
+        int level = game_data.Existing(world)?.level_no ?? 0;
+        long heap = GC.GetTotalMemory(forceFullCollection: true);
+        long workingSet = Environment.WorkingSet;
+        report.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"level-end {_levelsPlayed} level {level} {(won ? "won" : "lost")} frames {_frames} heap-kb {heap / 1024} working-set-kb {workingSet / 1024}"));
+        report.Flush();
+    }
 
     internal static void ResetStatics()
     {
@@ -93,14 +118,19 @@ public sealed class Bot
             bool won = LevelOutcome.Won(world) == true;
             Release();
             _levelOver = true;
+            _levelWon = won;
+            _levelsPlayed++;
             if (won) _levelsWon++;
             int wanted = _levelsThroughMenus ?? 1;
-            if (!won || _levelsWon >= wanted)
+            if (_levelsThroughMenus != null) ReportLevel(world, won);
+            // Alone in a level the first end is the run's end; through the menus a lost level is played again.
+            if (_levelsThroughMenus == null ? true : _levelsPlayed >= wanted)
             {
+                int lost = _levelsPlayed - _levelsWon;
                 EndLine = _levelsThroughMenus == null
                     ? won ? "the bot won the level" : "the bot lost the level"
-                    : won ? $"the bot won {_levelsWon} of {wanted} levels" : $"the bot lost level {_levelsWon + 1} after winning {_levelsWon}";
-                _exitCode = won ? WinExitCode : LossExitCode;
+                    : lost == 0 ? $"the bot won {_levelsWon} of {wanted} levels" : $"the bot won {_levelsWon} and lost {lost} of {wanted} levels";
+                _exitCode = lost == 0 ? WinExitCode : LossExitCode;
                 _endFrames = FramesAfterEnd;
                 return true;
             }
@@ -110,7 +140,7 @@ public sealed class Bot
         if (offTheStreet || StartCardShown(world))
         {
             if (_frames > _timeOutFrames) return GiveUp(world, $"the bot gave up: no level was reached in {_timeOutFrames / FramesPerSecond} s");
-            _road.Step(world, leaveLevel: _levelOver);
+            _road.Step(world, leaveLevel: _levelOver, won: _levelWon);
             return true;
         }
         if (_frames > _timeOutFrames)
