@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using BrawlStreet.App;
 using BrawlStreet.App.Bot;
 using BrawlStreet.Game;
@@ -59,5 +60,48 @@ public sealed class BotLevelEndTests : IDisposable
 
         Assert.True(hp.CurrentHp == 0 || w.CountWithTag("Enemy") == 0,
             $"still fighting: player hp {hp.CurrentHp}, {w.CountWithTag("Enemy")} enemies");
+    }
+
+    [Fact]
+    public void Through_the_menus_a_lost_level_is_restarted_and_each_level_end_prints_its_line()
+    {
+        // Every level open, so the menu's last button (24) is the highest the bot can choose.
+        var data = Path.Combine(_dir, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "saved_keys.json"),
+            """{"version":1,"keys":{"levels_unlocked":{"type":"int","value":25}}}""");
+        Bot.ForcedStyle = BotStyle.Idle;
+        var (code, output, err) = Main("--headless", "--data-dir", data, "--autoplay", "--levels", "2", "--seed", "3");
+
+        Assert.True(code == Bot.LossExitCode, err);
+        Assert.DoesNotContain("gave up", err);
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => l.StartsWith("level-end ", StringComparison.Ordinal)).ToList();
+        Assert.Equal(2, lines.Count);
+        for (int i = 0; i < 2; i++)
+        {
+            var m = Regex.Match(lines[i], @"^level-end (\d+) level (\d+) (won|lost) frames (\d+) heap-kb (\d+) working-set-kb (\d+)\s*$");
+            Assert.True(m.Success, lines[i]);
+            Assert.Equal(i + 1, int.Parse(m.Groups[1].Value));
+            Assert.Equal(24, int.Parse(m.Groups[2].Value));
+            Assert.Equal("lost", m.Groups[3].Value);
+            Assert.True(long.Parse(m.Groups[5].Value) > 0 && long.Parse(m.Groups[6].Value) > 0);
+        }
+    }
+
+    private static (int Code, string Out, string Err) Main(params string[] args)
+    {
+        var output = new StringWriter();
+        var err = new StringWriter();
+        var (oldOut, oldErr) = (Console.Out, Console.Error);
+        Console.SetOut(output);
+        Console.SetError(err);
+        int code;
+        try { code = Program.Main(args); }
+        finally
+        {
+            Console.SetOut(oldOut);
+            Console.SetError(oldErr);
+        }
+        return (code, output.ToString(), err.ToString());
     }
 }
