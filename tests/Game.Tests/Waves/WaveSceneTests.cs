@@ -12,13 +12,13 @@ namespace BrawlStreet.Game.Tests.Waves;
 /// <summary>The built wave system in the real level scene, with the real player, enemies, outcome and fader.</summary>
 public sealed class WaveSceneTests
 {
-    private sealed class Outcome : Behaviour
+    internal sealed class Outcome : Behaviour
     {
         public readonly List<(float Time, bool Won)> Ended = new();
         public void game_ended(bool won) => Ended.Add((World.Clock.Time, won));
     }
 
-    private static (World World, EnemyWave_System Waves, Outcome Outcome, SceneObject Player) Load(int level)
+    internal static (World World, EnemyWave_System Waves, Outcome Outcome, SceneObject Player) Load(int level)
     {
         var w = SceneFixture.StartedLevel(level);
         var outcome = w.FindWithTag("ingamegui")!.AddComponent<Outcome>();
