@@ -160,6 +160,7 @@ public class EnemyAI : EnemyActions
 
         StopAllRoutines();
         CancelAllScheduled();
+        KeepThrowPause();
         isDead = true;
         enableAI = false;
         if (animator == null) GameLog.Missing(this, "No enemy animator found inside ");

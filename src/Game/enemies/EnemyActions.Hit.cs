@@ -51,8 +51,9 @@ public partial class EnemyActions
         // 6.
         if (enemyState == UNITSTATE.KNOCKDOWNGROUNDED && !d.isGroundAttack) return;
 
-        // 7. Whatever was pending is over.
+        // 7. Whatever was pending is over (but a throw's pause still ends).
         CancelAllScheduled();
+        KeepThrowPause();
         StopAllRoutines();
         animator?.StopAllRoutines();
         animator?.CancelAllScheduled();
@@ -269,6 +270,7 @@ public partial class EnemyActions
     public IEnumerator GroundHit()
     {
         CancelAllScheduled();
+        KeepThrowPause();
         GlobalAudioPlayer.PlaySFXAtPosition("EnemyGroundPunchHit", Transform.Position);
         animator?.SetAnimatorTrigger("GroundHit");
         yield return new WaitSeconds(KnockdownTimeout);
