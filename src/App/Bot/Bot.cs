@@ -369,8 +369,11 @@ public sealed class Bot
         return best;
     }
 
+    /// <summary>The way the fighter's blows go: the combat's facing, which a power kill can leave apart from the walk's.</summary>
     private static DIRECTION Facing(SceneObject player)
     {
+        var combat = player.GetComponent<PlayerCombat>();
+        if (combat != null && combat.currentDirection is DIRECTION.Left or DIRECTION.Right) return combat.currentDirection;
         var movement = player.GetComponent<PlayerMovement>();
         if (movement != null && movement.currentDirection is DIRECTION.Left or DIRECTION.Right) return movement.currentDirection;
         return player.GetComponentInChildren<UnitAnimator>()?.currentDirection ?? DIRECTION.Right;

@@ -63,6 +63,32 @@ public sealed class BotLevelEndTests : IDisposable
     }
 
     [Fact]
+    public void A_bot_whose_blows_go_the_other_way_from_its_walk_turns_and_lands_them()
+    {
+        var (w, bot) = Started(1);
+        var player = w.FindWithTag("Player")!;
+        var at = player.Transform.Position;
+        var spawner = w.Services.Get<IEnemySpawner>()!;
+        // On the player's +X side: the walk faces it (Left), the blows go the other way, as a power kill can leave them.
+        Assert.Null(spawner.SpawnEnemy(at.X + 0.9f, at.Z, "Thug"));
+        Frame(w, bot);
+        var enemy = w.FindWithTag("Enemy")!;
+        var ai = enemy.GetComponent<EnemyAI>()!;
+        player.GetComponent<PlayerMovement>()!.SetDirection(DIRECTION.Left);
+        player.GetComponent<PlayerCombat>()!.currentDirection = DIRECTION.Right;
+        var hp = enemy.GetComponent<HealthSystem>()!;
+        int before = hp.CurrentHp;
+
+        for (int i = 0; i < 20 * Bot.FramesPerSecond && hp.CurrentHp == before; i++)
+        {
+            ai.enableAI = false; // a still target: only the bot's own turning can bring the blows to it
+            Frame(w, bot);
+        }
+
+        Assert.True(hp.CurrentHp < before, "the bot never landed a blow");
+    }
+
+    [Fact]
     public void Through_the_menus_a_lost_level_is_restarted_and_each_level_end_prints_its_line()
     {
         // Every level open, so the menu's last button (24) is the highest the bot can choose.
