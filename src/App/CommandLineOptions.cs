@@ -54,7 +54,8 @@ public sealed class CommandLineOptions
           --no-waves          the level's enemy waves do not start (fights set up with the spawn verb)
           --autoplay          let the bot play: from the first scene through the menus (or straight in the level
                               with --level); exits 0 when every level was won, 3 on a loss or after 10 minutes
-          --levels K          with --autoplay through the menus: play K levels in a row (default 1)
+          --levels K          with --autoplay through the menus: play K levels in a row (default 1); a lost
+                              level is restarted; one "level-end" line a level on standard output
           --record FILE       write every input the game receives, frame by frame, for --replay
           --replay FILE       play a recording back (headless or in a window) from its own saved data
           --help              show this text

@@ -25,6 +25,9 @@ public sealed class Bot
     public const int FramesBetweenHits = 12;
     public const int HitsInChain = 3;
     public const int ChainsBetweenSpecials = 4;
+    /// <summary>Frames on guard in a row before the bot strikes back, and how long it then strikes without guarding.</summary>
+    public const int MaxGuardFrames = 90;
+    public const int CounterFrames = 90;
 
     /// <summary>Test hook: a bot that only stands still, to check the loss path.</summary>
     internal static BotStyle ForcedStyle = BotStyle.Play;
@@ -38,6 +41,8 @@ public sealed class Bot
     private World? _sceneWatch;
     private bool _levelOver;
     private int _levelsWon;
+    private int _levelsPlayed;
+    private bool _levelWon;
     private readonly List<SceneObject> _enemies = new();
     private IAutomationInput? _input;
     private long _frames;
@@ -48,6 +53,8 @@ public sealed class Bot
     private string? _pressed;
     private int _defendFrames;
     private bool _defending;
+    private int _guardFrames;
+    private int _counterFrames;
     private int _exitCode;
     private Vector2 _stick;
 
@@ -63,10 +70,33 @@ public sealed class Bot
     }
 
     /// <summary>A bot that starts at the first scene and plays that many levels in a row through the menus.</summary>
-    public static Bot ThroughMenus(int levels) => new(ForcedStyle, ForcedTimeOutFrames ?? TimeOutFrames, Math.Max(1, levels));
+    public static Bot ThroughMenus(int levels) =>
+        new(ForcedStyle, ForcedTimeOutFrames ?? TimeOutFrames, Math.Max(1, levels)) { Report = Console.Out };
 
     /// <summary>Levels won so far in this run.</summary>
     public int LevelsWon => _levelsWon;
+
+    /// <summary>Levels ended so far in this run, won or lost.</summary>
+    public int LevelsPlayed => _levelsPlayed;
+
+    /// <summary>Through the menus, one line per level end goes here (standard output unless replaced).</summary>
+    public TextWriter? Report { get; set; }
+
+    /// <summary>
+    /// One line per level end: the run's count, the level, the outcome, the frames it took, the managed heap after a
+    /// full collection and the working set, so a long run shows whether memory stays flat.
+    /// </summary>
+    private void ReportLevel(World world, bool won)
+    {
+        var report = Report;
+        if (report == null) return;
+        int level = game_data.Existing(world)?.level_no ?? 0;
+        long heap = GC.GetTotalMemory(forceFullCollection: true);
+        long workingSet = Environment.WorkingSet;
+        report.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"level-end {_levelsPlayed} level {level} {(won ? "won" : "lost")} frames {_frames} heap-kb {heap / 1024} working-set-kb {workingSet / 1024}"));
+        report.Flush();
+    }
 
     internal static void ResetStatics()
     {
@@ -88,14 +118,19 @@ public sealed class Bot
             bool won = LevelOutcome.Won(world) == true;
             Release();
             _levelOver = true;
+            _levelWon = won;
+            _levelsPlayed++;
             if (won) _levelsWon++;
             int wanted = _levelsThroughMenus ?? 1;
-            if (!won || _levelsWon >= wanted)
+            if (_levelsThroughMenus != null) ReportLevel(world, won);
+            // Alone in a level the first end is the run's end; through the menus a lost level is played again.
+            if (_levelsThroughMenus == null ? true : _levelsPlayed >= wanted)
             {
+                int lost = _levelsPlayed - _levelsWon;
                 EndLine = _levelsThroughMenus == null
                     ? won ? "the bot won the level" : "the bot lost the level"
-                    : won ? $"the bot won {_levelsWon} of {wanted} levels" : $"the bot lost level {_levelsWon + 1} after winning {_levelsWon}";
-                _exitCode = won ? WinExitCode : LossExitCode;
+                    : lost == 0 ? $"the bot won {_levelsWon} of {wanted} levels" : $"the bot won {_levelsWon} and lost {lost} of {wanted} levels";
+                _exitCode = lost == 0 ? WinExitCode : LossExitCode;
                 _endFrames = FramesAfterEnd;
                 return true;
             }
@@ -105,7 +140,7 @@ public sealed class Bot
         if (offTheStreet || StartCardShown(world))
         {
             if (_frames > _timeOutFrames) return GiveUp(world, $"the bot gave up: no level was reached in {_timeOutFrames / FramesPerSecond} s");
-            _road.Step(world, leaveLevel: _levelOver);
+            _road.Step(world, leaveLevel: _levelOver, won: _levelWon);
             return true;
         }
         if (_frames > _timeOutFrames)
@@ -140,6 +175,8 @@ public sealed class Bot
             _input = null;
             _pressed = null;
             _defending = false;
+            _guardFrames = 0;
+            _counterFrames = 0;
             _stick = Vector2.Zero;
             _cooldown = 0;
             _hitInChain = 0;
@@ -191,19 +228,26 @@ public sealed class Bot
 
         bool low = health != null && health.MaxHp > 0 && health.CurrentHp < health.MaxHp * LowHealthShare;
         bool threatened = targetAi != null && ax < ReachX * 1.5f && az < ReachZ * 1.5f && IsAttacking(targetAi.enemyState);
-        if (low && threatened)
+        // Blocking wins nothing: two enemies taking turns would keep a low bot behind its guard for ever. After a
+        // while on guard it strikes back for a while, whatever comes.
+        bool mayDefend = _counterFrames == 0;
+        if (_counterFrames > 0) _counterFrames--;
+        if (low && threatened && mayDefend)
         {
             Hold(Vector2.Zero);
             if (!_defending) _input!.SendAction("Defend", true);
             _defending = true;
             _defendFrames = 20;
+            if (++_guardFrames >= MaxGuardFrames) StartCounter();
             return;
         }
-        if (_defending)
+        if (_defending && mayDefend && --_defendFrames > 0)
         {
-            if (--_defendFrames > 0) return;
-            EndDefend();
+            if (++_guardFrames >= MaxGuardFrames) StartCounter();
+            return;
         }
+        if (_defending) EndDefend();
+        _guardFrames = 0;
 
         // Stick: x > 0 pushes world -X, y > 0 pushes world -Z.
         float towardsX = -MathF.Sign(dx);
@@ -273,6 +317,13 @@ public sealed class Bot
         _input!.HoldStick(stick);
     }
 
+    private void StartCounter()
+    {
+        EndDefend();
+        _guardFrames = 0;
+        _counterFrames = CounterFrames;
+    }
+
     private void EndDefend()
     {
         if (_defending && _input != null) _input.SendAction("Defend", false);
@@ -318,8 +369,11 @@ public sealed class Bot
         return best;
     }
 
+    /// <summary>The way the fighter's blows go: the combat's facing, which a power kill can leave apart from the walk's.</summary>
     private static DIRECTION Facing(SceneObject player)
     {
+        var combat = player.GetComponent<PlayerCombat>();
+        if (combat != null && combat.currentDirection is DIRECTION.Left or DIRECTION.Right) return combat.currentDirection;
         var movement = player.GetComponent<PlayerMovement>();
         if (movement != null && movement.currentDirection is DIRECTION.Left or DIRECTION.Right) return movement.currentDirection;
         return player.GetComponentInChildren<UnitAnimator>()?.currentDirection ?? DIRECTION.Right;

@@ -5,7 +5,7 @@ namespace BrawlStreet.App.Bot;
 
 /// <summary>
 /// The bot's way through the screens around a fight: the consent dialog, the menu to the highest open level, the start
-/// card, the prompts over the level end and the next button. It only clicks buttons a player could click (shown,
+/// card, the prompts over the level end and the next button (restart after a loss). It only clicks buttons a player could click (shown,
 /// touchable, not covered), one every few frames, in the order a player would deal with them.
 /// </summary>
 public sealed class MenuRoad
@@ -16,15 +16,16 @@ public sealed class MenuRoad
     private int _cooldown = FramesBetweenClicks;
 
     /// <summary>Clicks the most urgent button that shows. True when it clicked.</summary>
-    /// <param name="leaveLevel">The level is over and won: take the next button.</param>
-    public bool Step(World world, bool leaveLevel)
+    /// <param name="leaveLevel">The level is over: take the next button when it was won, restart when it was lost.</param>
+    /// <param name="won">How the level ended.</param>
+    public bool Step(World world, bool leaveLevel, bool won = true)
     {
         if (_cooldown > 0) { _cooldown--; return false; }
-        if (TryClickAny(world, leaveLevel)) { _cooldown = FramesBetweenClicks; return true; }
+        if (TryClickAny(world, leaveLevel, won)) { _cooldown = FramesBetweenClicks; return true; }
         return false;
     }
 
-    private static bool TryClickAny(World world, bool leaveLevel)
+    private static bool TryClickAny(World world, bool leaveLevel, bool won)
     {
         // Adverts first: they cover everything and close once their countdown allows.
         if (Click(world, LocalAdService.CloseInterstitialBinding) || Click(world, LocalAdService.CloseRewardedBinding)) return true;
@@ -41,6 +42,7 @@ public sealed class MenuRoad
             case "1":
                 if (Click(world, "game_starter." + nameof(game_starter.start_the_game))) return true;
                 if (!leaveLevel) return false;
+                if (!won) return Click(world, "IngameGui." + nameof(IngameGui.restart_btn_pressed));
                 return Click(world, "IngameGui." + nameof(IngameGui.rank_reward_show_back))
                     || Click(world, "IngameGui." + nameof(IngameGui.yes_or_no), "0")
                     || Click(world, "IngameGui." + nameof(IngameGui.rate_us_clossed))

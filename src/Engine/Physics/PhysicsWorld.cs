@@ -37,6 +37,12 @@ public sealed class PhysicsWorld
     /// <summary>Share of the overlap between two dynamic bodies removed in one step (1 = at once).</summary>
     public float SoftSeparation { get; set; } = 0.5f;
 
+    /// <summary>
+    /// Two dynamic bodies part along the ground only, so one never comes to rest on top of another (a fighter
+    /// knocked onto another's head would lie there for ever, its feet never finding the floor).
+    /// </summary>
+    public bool PartDynamicBodiesSideways { get; set; } = true;
+
     public int ColliderCount => _colliders.Count;
     public int BodyCount => _bodies.Count;
 
@@ -164,6 +170,7 @@ public sealed class PhysicsWorld
                 if (!sa.Bounds.Intersects(sb.Bounds)) continue;
                 float depth = ShapeContact.Penetration(sa, sb, out var n);
                 if (depth <= 0f) continue;
+                if (PartDynamicBodiesSideways) n = Sideways(n, i, j);
 
                 float ia = ba.InverseMass, ib = bb.InverseMass, sum = ia + ib;
                 ba.Push(n * (depth * share * ia / sum));
@@ -181,6 +188,16 @@ public sealed class PhysicsWorld
                 }
             }
         }
+    }
+
+    /// <summary>The horizontal part of a separating direction; straight above each other, the pair parts along X.</summary>
+    private static Vector3 Sideways(Vector3 n, int i, int j)
+    {
+        var flat = new Vector3(n.X, 0f, n.Z);
+        float length = flat.Length();
+        if (length > 1e-4f) return flat / length;
+        // Exactly stacked: any side will do, as long as the two go opposite ways.
+        return i < j ? -Vector3.UnitX : Vector3.UnitX;
     }
 
     private void PushOutOfStatics()

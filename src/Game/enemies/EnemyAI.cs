@@ -50,6 +50,7 @@ public class EnemyAI : EnemyActions
             return;
         }
 
+        WearFightingController();
         range = GetDistanceToTarget();
         if (ActiveAIStates.Contains(enemyState) && targetSpotted) AI();
         else if (distanceToTarget.Length() < sightDistance) targetSpotted = true;
@@ -115,6 +116,19 @@ public class EnemyAI : EnemyActions
     public void SetEnemyTactic(ENEMYTACTIC tactic) => enemyTactic = tactic;
 
     /// <summary>
+    /// The members of a group wait in the run-only controller; a knock-down, a throw's pause-and-resume or a grab
+    /// release can switch their AI on there. That controller has no attack clips, so such an enemy would go through
+    /// its attacks for ever without reaching a hit frame: whatever woke it, it fights in the full controller.
+    /// </summary>
+    private void WearFightingController()
+    {
+        var waves = _EnamyWavaSystemScript;
+        var model = animator?.animator;
+        if (waves == null || model == null || waves.EnemyControllerAnimator == null) return;
+        if (model.Controller == waves.EnemyControllerOnlyRunAnimator) model.Controller = waves.EnemyControllerAnimator;
+    }
+
+    /// <summary>
     /// Lines a group up symmetrically in depth around the player's line, once the enemies spawned together have
     /// all registered. Only the positive side is capped (engaging enemies drop negative offsets anyway).
     /// </summary>
@@ -146,6 +160,7 @@ public class EnemyAI : EnemyActions
 
         StopAllRoutines();
         CancelAllScheduled();
+        KeepThrowPause();
         isDead = true;
         enableAI = false;
         if (animator == null) GameLog.Missing(this, "No enemy animator found inside ");

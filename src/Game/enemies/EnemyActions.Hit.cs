@@ -51,8 +51,9 @@ public partial class EnemyActions
         // 6.
         if (enemyState == UNITSTATE.KNOCKDOWNGROUNDED && !d.isGroundAttack) return;
 
-        // 7. Whatever was pending is over.
+        // 7. Whatever was pending is over (but a throw's pause still ends).
         CancelAllScheduled();
+        KeepThrowPause();
         StopAllRoutines();
         animator?.StopAllRoutines();
         animator?.CancelAllScheduled();
@@ -193,6 +194,9 @@ public partial class EnemyActions
         World.Instantiate(HitEffect, pos, Quaternion.Identity);
     }
 
+    /// <summary>Physics steps a knock-down keeps pushing a unit that is still on the ground, and waits for it to rise.</summary>
+    public const int MaxLiftOffSteps = 10, MaxRiseSteps = 150;
+
     /// <summary>Thrown up and back away from the inflictor, lands, slides to a stop, lies, and gets up.</summary>
     public IEnumerator KnockDownSequence(SceneObject? inflictor)
     {
@@ -214,12 +218,15 @@ public partial class EnemyActions
         TurnToDir(dir);
         animator?.SetAnimatorTrigger("KnockDown_Up");
 
-        while (IsGrounded())
+        // Bounded: a body that cannot leave the ground (held, or under something) must still come down and get up,
+        // or it lies out of reach of every blow and the level never ends.
+        for (int step = 0; IsGrounded() && step < MaxLiftOffSteps; step++)
         {
             SetVelocity(new Vector3(KnockbackForce * -(int)dir, KnockdownUpForce, 0f));
             yield return Wait.PhysicsStep;
         }
-        while (rb != null && rb.Velocity.Y >= 0f) yield return Wait.PhysicsStep;
+        for (int step = 0; rb != null && rb.Velocity.Y >= 0f && !rb.IsKinematic && step < MaxRiseSteps; step++)
+            yield return Wait.PhysicsStep;
 
         animator?.SetAnimatorTrigger("KnockDown_Down");
         while (!IsGrounded()) yield return Wait.PhysicsStep;
@@ -263,6 +270,7 @@ public partial class EnemyActions
     public IEnumerator GroundHit()
     {
         CancelAllScheduled();
+        KeepThrowPause();
         GlobalAudioPlayer.PlaySFXAtPosition("EnemyGroundPunchHit", Transform.Position);
         animator?.SetAnimatorTrigger("GroundHit");
         yield return new WaitSeconds(KnockdownTimeout);

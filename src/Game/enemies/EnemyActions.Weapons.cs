@@ -35,7 +35,22 @@ public partial class EnemyActions
             weapon.useWeapon();
             if (weapon.timesToUse == 0) StartRoutine(nameof(destroyCurrentWeapon), record.duration);
         }
-        Schedule(nameof(Enable_Enemies), 2.0f);
+        _enemiesWakeAt = World.Clock.Time + ThrowPause;
+        Schedule(nameof(Enable_Enemies), ThrowPause);
+    }
+
+    /// <summary>Seconds every enemy pauses for a throw.</summary>
+    public const float ThrowPause = 2.0f;
+
+    // When the paused enemies wake (NaN: no throw pending). A hit or death of the thrower cancels its delayed calls;
+    // the wake-up must survive that, or every enemy stays frozen and the level can never end.
+    private float _enemiesWakeAt = float.NaN;
+
+    /// <summary>Schedules the pending wake-up of a throw again after this enemy's delayed calls were cancelled.</summary>
+    protected void KeepThrowPause()
+    {
+        if (float.IsNaN(_enemiesWakeAt)) return;
+        Schedule(nameof(Enable_Enemies), MathF.Max(0f, _enemiesWakeAt - World.Clock.Time));
     }
 
     /// <summary>Once the throw has played, the used-up weapon leaves the hand and its remains are shown.</summary>
@@ -54,7 +69,11 @@ public partial class EnemyActions
         Picked_Item = false;
     }
 
-    public void Enable_Enemies() => SetAllEnemiesAI(true);
+    public void Enable_Enemies()
+    {
+        _enemiesWakeAt = float.NaN;
+        SetAllEnemiesAI(true);
+    }
 
     private void SetAllEnemiesAI(bool on)
     {

@@ -265,6 +265,11 @@ public partial class EnemyActions : Behaviour, IDamagable<DamageObject>
 
     // ----- probes -----
 
+    /// <summary>Width of the ground probe as a share of the body's radius.</summary>
+    public const float GroundProbeWidth = 0.5f;
+    /// <summary>How far ahead of the body, beyond the look-ahead, the wall probe sits, and how much narrower it is.</summary>
+    public const float WallProbeLead = 0.15f, WallProbeInset = 0.05f;
+
     public bool IsGrounded()
     {
         if (capsule == null)
@@ -272,9 +277,12 @@ public partial class EnemyActions : Behaviour, IDamagable<DamageObject>
             isGrounded = false;
             return false;
         }
+        // Narrower than the body but reaching just as far below the feet: a probe as wide as the body also touches a
+        // wall beside it, and a knock-down that lifts off "while grounded" would then climb the wall.
         var b = capsule.Bounds;
-        var bottom = b.Center - new Vector3(0f, b.Extents.Y - 0.1f, 0f);
-        isGrounded = World.Physics.CheckCapsule(b.Center, bottom, capsule.Radius, CollisionLayer);
+        float r = capsule.Radius * GroundProbeWidth;
+        var bottom = b.Center - new Vector3(0f, b.Extents.Y - 0.1f + (capsule.Radius - r), 0f);
+        isGrounded = World.Physics.CheckCapsule(b.Center, bottom, r, CollisionLayer);
         return isGrounded;
     }
 
@@ -282,8 +290,10 @@ public partial class EnemyActions : Behaviour, IDamagable<DamageObject>
     {
         wallspotted = false;
         if (capsule == null) return false;
-        var centre = Transform.Position + capsule.Center + MathEx.SafeNormalize(moveDirection) * lookaheadDistance;
-        World.Physics.OverlapSphere(centre, capsule.Radius, CollisionLayer, _probe);
+        // Nudged ahead and a touch narrower than the body: a wall the enemy leans on from behind or beside is not in
+        // its way, or an enemy knocked against a wall could never walk off it again.
+        var centre = Transform.Position + capsule.Center + MathEx.SafeNormalize(moveDirection) * (lookaheadDistance + WallProbeLead);
+        World.Physics.OverlapSphere(centre, MathF.Max(0f, capsule.Radius - WallProbeInset), CollisionLayer, _probe);
         for (int i = 0; i < _probe.Count; i++)
             if (Layers.InMask(_probe[i].Object.Layer, CollisionLayer)) wallspotted = true;
         _probe.Clear();

@@ -37,7 +37,10 @@ public sealed partial class EnemyWave_System : Behaviour
     public int MaxAttackers_In_Level;
     public int enemies_Spawned;
     public SceneObject[] Enemy_Spawn_Points = Array.Empty<SceneObject>();
-    /// <summary>The street's ends: a spawn point beside a camera still catching up must not put an enemy behind a wall.</summary>
+    /// <summary>
+    /// The street's ends: a spawn point beside a camera still catching up, or a meeting point beside a camera at the
+    /// end of the street, must not put an enemy behind a wall.
+    /// </summary>
     public float spawnMinX = float.NegativeInfinity;
     public float spawnMaxX = float.PositiveInfinity;
     public Waves_Info[] LEVELS = Array.Empty<Waves_Info>();
@@ -281,7 +284,10 @@ public sealed partial class EnemyWave_System : Behaviour
             ArriveRunIn(enemy, ai);
             return;
         }
+        // The meeting point travels with the camera; at the ends of the street it can lie behind a wall, and the
+        // runner passes through walls, so it would arrive where no blow reaches it.
         var goal = PointToReachEnemy.Transform.Position;
+        goal.X = Math.Clamp(goal.X, Math.Min(spawnMinX, spawnMaxX), Math.Max(spawnMinX, spawnMaxX));
         var pos = MathEx.MoveTowards(enemy.Transform.Position, goal, MovementSpeed * World.Clock.DeltaTime);
         enemy.Transform.Position = pos;
         if (pos == goal) ArriveRunIn(enemy, ai);

@@ -54,7 +54,7 @@ public sealed partial class IngameGui
 
         // Through game_data so a store that never had the key counts as level 1 open, not 0.
         int u = game_data.GetInstance(World).get_level_no();
-        keys.SetInt(SavedKeyTable.rank_value, keys.GetInt(SavedKeyTable.rank_value) + 2 * u + 2);
+        keys.SetInt(SavedKeyTable.rank_value, AddRankPoints(keys.GetInt(SavedKeyTable.rank_value), u));
 
         if (level_no >= u)
         {
@@ -92,8 +92,21 @@ public sealed partial class IngameGui
 
     // ----- rank -----
 
-    /// <summary>Points needed to leave a rank: 8 for rank 1, doubling with each rank.</summary>
-    public static float RankThreshold(int rank) => 8f * MathF.Pow(2f, rank - 1);
+    /// <summary>
+    /// The highest rank. Its threshold, 8 x 2^29, is more points than a saved whole number can hold, so play never
+    /// gets past it; a larger saved rank (a damaged save) counts as this one rather than overflowing the threshold.
+    /// </summary>
+    public const int MaxRank = 30;
+
+    /// <summary>The rank a saved "current_rank" stands for: 1 to <see cref="MaxRank"/>.</summary>
+    public static int HeldRank(int saved) => Math.Clamp(saved, 1, MaxRank);
+
+    /// <summary>Points needed to leave a rank: 8 for rank 1, doubling with each rank; always finite and positive.</summary>
+    public static float RankThreshold(int rank) => 8f * MathF.Pow(2f, HeldRank(rank) - 1);
+
+    /// <summary>The points of a won level (2 x levels unlocked + 2) added without wrapping round to negative.</summary>
+    public static int AddRankPoints(int points, int levelsUnlocked) =>
+        (int)Math.Clamp(points + 2L * levelsUnlocked + 2L, int.MinValue, int.MaxValue);
 
     /// <summary>Started when the complete panel is presented; at most one rank is gained per check.</summary>
     public IEnumerator check_for_rank()
@@ -105,12 +118,12 @@ public sealed partial class IngameGui
         SavedKeyTable.CreateInt(keys, SavedKeyTable.current_rank, 1);
         SavedKeyTable.CreateFloat(keys, SavedKeyTable.percentage, 0.25f);
 
-        int a = keys.GetInt(SavedKeyTable.current_rank);
+        int a = HeldRank(keys.GetInt(SavedKeyTable.current_rank));
         int points = keys.GetInt(SavedKeyTable.rank_value);
         // The RANK row shows the rank held, raised below when the points reach the next one.
         SetText(rank_number, a);
         float t = RankThreshold(a);
-        if (points >= t)
+        if (points >= t && a < MaxRank)
         {
             a += 1;
             SetText(rank_number, a);

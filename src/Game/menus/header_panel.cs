@@ -18,7 +18,8 @@ public sealed class header_panel : Behaviour
             keys.SetFloat(SavedKeyTable.percentage, 0.25f);
             keys.SetInt(SavedKeyTable.rank_value, 0);
         }
-        if (player_rank != null) player_rank.Text = keys.GetInt(SavedKeyTable.current_rank).ToString(CultureInfo.InvariantCulture);
+        int rank = IngameGui.HeldRank(keys.GetInt(SavedKeyTable.current_rank));
+        if (player_rank != null) player_rank.Text = rank.ToString(CultureInfo.InvariantCulture);
         else GameLog.Missing(this, "No rank label (player_rank) found on ");
         // A damaged or out-of-range saved fill must not draw past the bar.
         float fill = keys.GetFloat(SavedKeyTable.percentage);

@@ -251,8 +251,10 @@ public sealed class PlayerMovement : Behaviour
     public bool IsGrounded()
     {
         if (capsule == null) return false;
+        // Half the body's width, reaching as far below the feet: a wall beside the player is not ground to land on.
         var p = Transform.Position;
-        return World.Physics.CheckCapsule(p + capsule.Center, p + Vector3.UnitY * (capsule.Radius - 0.1f), capsule.Radius, CollisionLayer);
+        float r = capsule.Radius * EnemyActions.GroundProbeWidth;
+        return World.Physics.CheckCapsule(p + capsule.Center, p + Vector3.UnitY * (r - 0.1f), r, CollisionLayer);
     }
 
     /// <summary>Something of the collision layers just ahead in the direction of travel (opposite to the input's sign).</summary>
@@ -261,7 +263,8 @@ public sealed class PlayerMovement : Behaviour
         if (capsule == null) return false;
         var ahead = new Vector3(inputDirection.X, 0f, inputDirection.Y) * lookAheadDistance;
         var centre = Transform.Position + Vector3.UnitY * (capsule.Radius + 0.1f) - ahead;
-        return World.Physics.CheckSphere(centre, capsule.Radius, CollisionLayer);
+        // A touch narrower than the body: a wall the player only touches, walking along it, is not in his way.
+        return World.Physics.CheckSphere(centre, MathF.Max(0f, capsule.Radius - EnemyActions.WallProbeInset), CollisionLayer);
     }
 
     // ----- death -----

@@ -165,6 +165,37 @@ public class CollisionTests
     }
 
     [Fact]
+    public void A_fighter_dropped_onto_another_s_head_slides_off_to_the_ground()
+    {
+        var w = Create();
+        Ground(w);
+        // The one below keeps walking in under the other, as a fighter closing on its target does.
+        var below = Fighter(w, "below", new Vector3(0f, 0f, 0f), radius: 0.35f);
+        var above = Fighter(w, "above", new Vector3(0.0002f, 1.6f, 0f), radius: 0.35f);
+        Body(below, constraints: RigidbodyConstraints.FreezeRotation);
+        Body(above, constraints: RigidbodyConstraints.FreezeRotation);
+        below.AddComponent<Follower>().Target = above;
+
+        Steps(w, 150);
+
+        Near(0f, above.Transform.Position.Y, 1e-3f);
+        Near(0f, below.Transform.Position.Y, 1e-3f);
+    }
+
+    /// <summary>Walks along X towards the target every physics step.</summary>
+    private sealed class Follower : Behaviour
+    {
+        public SceneObject? Target;
+
+        protected internal override void OnPhysicsStep()
+        {
+            var body = GetComponent<Rigidbody>()!;
+            float dx = Target!.Transform.Position.X - Transform.Position.X;
+            body.Velocity = new Vector3(Math.Clamp(dx / Step, -2f, 2f), body.Velocity.Y, 0f);
+        }
+    }
+
+    [Fact]
     public void A_fighter_walking_into_another_does_not_pass_through()
     {
         var w = Create();

@@ -12,7 +12,7 @@ namespace BrawlStreet.Game.Tests.Waves;
 /// <summary>The built wave system in the real level scene, with the real player, enemies, outcome and fader.</summary>
 public sealed class WaveSceneTests
 {
-    private static (World World, EnemyWave_System Waves, OutcomeProbe Outcome, SceneObject Player) Load(int level)
+    internal static (World World, EnemyWave_System Waves, OutcomeProbe Outcome, SceneObject Player) Load(int level)
     {
         var w = SceneFixture.StartedLevel(level);
         var outcome = OutcomeProbe.On(w);
