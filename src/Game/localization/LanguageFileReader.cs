@@ -84,13 +84,32 @@ public static class LanguageFileReader
         {
             if (reader.NodeType != XmlNodeType.Element) { reader.Skip(); continue; }
             string? key = reader.GetAttribute(KeyAttribute);
-            string text = reader.ReadElementContentAsString();
-            if (key == null) continue;
-            // Keys are unique; a repeat means the file is damaged past this point.
-            if (texts.ContainsKey(key)) return "the key \"" + Cut(key) + "\" repeats; entries after it were not read";
-            texts[key] = text;
+            string? text = ReadEntryText(reader);
+            if (text == null) return "malformed: the entry \"" + Cut(key ?? "") + "\" holds markup";
+            if (key != null)
+            {
+                // Keys are unique; a repeat means the file is damaged past this point.
+                if (texts.ContainsKey(key)) return "the key \"" + Cut(key) + "\" repeats; entries after it were not read";
+                texts[key] = text;
+            }
+            // Moving on may hit damage further down; the entry above is already kept.
+            reader.Read();
         }
         return null;
+    }
+
+    /// <summary>The text of the entry the reader is on, leaving it on the entry's end; null when the entry holds elements.</summary>
+    private static string? ReadEntryText(XmlReader reader)
+    {
+        if (reader.IsEmptyElement) return "";
+        reader.Read();
+        var text = new System.Text.StringBuilder();
+        while (reader.NodeType is XmlNodeType.Text or XmlNodeType.CDATA or XmlNodeType.Whitespace or XmlNodeType.SignificantWhitespace)
+        {
+            text.Append(reader.Value);
+            reader.Read();
+        }
+        return reader.NodeType == XmlNodeType.EndElement ? text.ToString() : null;
     }
 
     private static string FirstLine(string message)
