@@ -14,7 +14,6 @@ public static class LabelLanguages
     public static readonly string[] FileNames =
         { "en.xml", "en.xml", "zh.xml", "tr.xml", "ru.xml", "ar.xml", "es.xml", "vi.xml", "id.xml", "ja.xml" };
 
-    public const string EnglishFile = "en.xml";
     public const string ManagerName = "Language_Changer_Manager";
 
     public static string DefaultDirectory => Path.Combine(AppContext.BaseDirectory, "Content", "Languages", "Files");
@@ -73,21 +72,57 @@ public static class LabelLanguages
         return changer;
     }
 
+    /// <summary>
+    /// A caption made of a table word and a suffix ("LEVEL 7"): its own texts hold the word of every language, the
+    /// authored text stays for no language chosen.
+    /// </summary>
+    public static Language_Changer WordWithSuffix(Label label, Word_is word, string suffix)
+    {
+        var own = new string[WordTable.LastLanguage + 1];
+        own[0] = label.Text;
+        for (int n = WordTable.FirstLanguage; n <= WordTable.LastLanguage; n++) own[n] = WordTable.Word(n, word) + suffix;
+        var changer = Word(label, word);
+        changer.extra_text = own;
+        return changer;
+    }
+
+    /// <summary>
+    /// A caption made of a fixed prefix and a key text ("Jax  ·  SWORD"): its own texts hold the key's text from
+    /// every language file; a language whose file lacks the key shows the key.
+    /// </summary>
+    public static Language_Changer PrefixWithKey(Label label, string prefix, string key, Log log)
+    {
+        var own = new string[WordTable.LastLanguage + 1];
+        own[0] = label.Text;
+        for (int n = WordTable.FirstLanguage; n <= WordTable.LastLanguage; n++)
+            own[n] = prefix + (Texts(n, log).TryGetValue(key, out string? text) ? text : key);
+        var changer = label.Object.AddComponent<Language_Changer>();
+        Fit(label);
+        changer.extra_text = own;
+        return changer;
+    }
+
+    private static readonly Dictionary<int, Dictionary<string, string>> _texts = new();
+
+    /// <summary>The key texts of one language file, read once.</summary>
+    private static Dictionary<string, string> Texts(int language, Log log)
+    {
+        if (_texts.TryGetValue(language, out var cached)) return cached;
+        var texts = new Dictionary<string, string>(StringComparer.Ordinal);
+        string name = FileNames[language];
+        string? problem = LanguageFileReader.Read(Path.Combine(DefaultDirectory, name), new Dictionary<int, string>(), texts);
+        if (problem != null) log.Warning($"Language file {name}: {problem}; captions it lacks stay as authored.");
+        _texts[language] = texts;
+        return texts;
+    }
+
     /// <summary>Translations run longer than the English they replace; a caption shrinks rather than leave its box.</summary>
     private static void Fit(Label label)
     {
         if (label.Overflow == LabelOverflow.Visible) label.Overflow = LabelOverflow.Shrink;
     }
 
-    /// <summary>The keys of the language files, read once from the English file.</summary>
-    public static IReadOnlySet<string> Keys(Log log)
-    {
-        if (_keys != null) return _keys;
-        var texts = new Dictionary<string, string>(StringComparer.Ordinal);
-        string path = Path.Combine(DefaultDirectory, EnglishFile);
-        string? problem = LanguageFileReader.Read(path, new Dictionary<int, string>(), texts);
-        if (problem != null) log.Warning($"Language file {EnglishFile}: {problem}; captions it lacks stay as authored.");
-        _keys = new HashSet<string>(texts.Keys, StringComparer.Ordinal);
-        return _keys;
-    }
+    /// <summary>The keys of the language files: those of the English file.</summary>
+    public static IReadOnlySet<string> Keys(Log log) =>
+        _keys ??= new HashSet<string>(Texts(WordTable.FirstLanguage, log).Keys, StringComparer.Ordinal);
 }

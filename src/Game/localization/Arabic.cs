@@ -3,7 +3,7 @@ namespace BrawlStreet.Game;
 /// <summary>The Arabic words (language 5), in <see cref="Word_is"/> order. Stored unshaped: labels shape it when they show it.</summary>
 public sealed class Arabic : WordList<Arabic>
 {
-    private static readonly string[] List =
+    internal static readonly string[] List =
     {
         "قيمنا",
         "المزيد من الألعاب",

@@ -3,7 +3,7 @@ namespace BrawlStreet.Game;
 /// <summary>The Chinese (simplified) words (language 2), in <see cref="Word_is"/> order.</summary>
 public sealed class Chinese : WordList<Chinese>
 {
-    private static readonly string[] List =
+    internal static readonly string[] List =
     {
         "给我们打分",
         "更多游戏",

@@ -3,7 +3,7 @@ namespace BrawlStreet.Game;
 /// <summary>The English words (language 1), in <see cref="Word_is"/> order.</summary>
 public sealed class English : WordList<English>
 {
-    private static readonly string[] List =
+    internal static readonly string[] List =
     {
         "RATE US",
         "MORE GAMES",

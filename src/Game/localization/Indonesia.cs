@@ -3,7 +3,7 @@ namespace BrawlStreet.Game;
 /// <summary>The Indonesian words (language 8), in <see cref="Word_is"/> order.</summary>
 public sealed class Indonesia : WordList<Indonesia>
 {
-    private static readonly string[] List =
+    internal static readonly string[] List =
     {
         "nilai kami",
         "Game Lainnya",

@@ -3,7 +3,7 @@ namespace BrawlStreet.Game;
 /// <summary>The Japanese words (language 9), in <see cref="Word_is"/> order.</summary>
 public sealed class Japanese : WordList<Japanese>
 {
-    private static readonly string[] List =
+    internal static readonly string[] List =
     {
         "私たちを評価してください",
         "他のゲーム",

@@ -3,7 +3,7 @@ namespace BrawlStreet.Game;
 /// <summary>The Russian words (language 4), in <see cref="Word_is"/> order.</summary>
 public sealed class Russia : WordList<Russia>
 {
-    private static readonly string[] List =
+    internal static readonly string[] List =
     {
         "оцените нас",
         "Больше игр",

@@ -3,7 +3,7 @@ namespace BrawlStreet.Game;
 /// <summary>The Spanish words (language 6), in <see cref="Word_is"/> order.</summary>
 public sealed class Spanish : WordList<Spanish>
 {
-    private static readonly string[] List =
+    internal static readonly string[] List =
     {
         "Nos califica",
         "Más juegos",

@@ -3,7 +3,7 @@ namespace BrawlStreet.Game;
 /// <summary>The Turkish words (language 3), in <see cref="Word_is"/> order.</summary>
 public sealed class Turkey : WordList<Turkey>
 {
-    private static readonly string[] List =
+    internal static readonly string[] List =
     {
         "Bizi değerlendirin",
         "Daha fazla oyun",

@@ -3,7 +3,7 @@ namespace BrawlStreet.Game;
 /// <summary>The Vietnamese words (language 7), in <see cref="Word_is"/> order.</summary>
 public sealed class Vietniem : WordList<Vietniem>
 {
-    private static readonly string[] List =
+    internal static readonly string[] List =
     {
         "đánh giá chúng tôi",
         "Thêm trò chơi",
