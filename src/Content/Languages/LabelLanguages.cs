@@ -18,8 +18,6 @@ public static class LabelLanguages
 
     public static string DefaultDirectory => Path.Combine(AppContext.BaseDirectory, "Content", "Languages", "Files");
 
-    private static HashSet<string>? _keys;
-
     /// <summary>A scene build with the manager made first (so it is awake before any label) and the captions translated last.</summary>
     public static Action<World> Translated(Action<World> build) => world =>
     {
@@ -102,6 +100,7 @@ public static class LabelLanguages
         return changer;
     }
 
+    // Filled once per file and then only read: the shipped files are the same for every world.
     private static readonly Dictionary<int, Dictionary<string, string>> _texts = new();
 
     /// <summary>The key texts of one language file, read once.</summary>
@@ -124,5 +123,5 @@ public static class LabelLanguages
 
     /// <summary>The keys of the language files: those of the English file.</summary>
     public static IReadOnlySet<string> Keys(Log log) =>
-        _keys ??= new HashSet<string>(Texts(WordTable.FirstLanguage, log).Keys, StringComparer.Ordinal);
+        new HashSet<string>(Texts(WordTable.FirstLanguage, log).Keys, StringComparer.Ordinal);
 }
