@@ -22,9 +22,11 @@ public static class LevelStartPanel
             Cards.Dim.WithAlpha(0.4f));
         var heading = card.Transform.Find(PanelName + " Title")!.Object.GetComponent<Label>()!;
         heading.FontSize = 56f;
+        Languages.LabelLanguages.WordWithSuffix(heading, Word_is.Level, " " + level.ToString(CultureInfo.InvariantCulture));
         heading.Object.GetComponent<UiRect>()!.SizeDelta = new Vector2(592f, 76f);
         var detail = Cards.Line(world, card, fighter + "  ·  " + mode, 560f, -112f);
         detail.Color = Palette.Text;
+        Languages.LabelLanguages.PrefixWithKey(detail, fighter + "  ·  ", mode, world.Log);
         Cards.Line(world, card, "Beat every wave on the street", 560f, -160f);
         var go = Cards.Button(world, "Start", card, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(400f, 88f), "TAP TO START",
             nameof(game_starter) + "." + nameof(game_starter.start_the_game), start);

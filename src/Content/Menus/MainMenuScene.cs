@@ -14,7 +14,7 @@ public static class MainMenuScene
 {
     public const string Name = "main_menu";
 
-    public static void Register(World world) => world.Scenes.Register(Name, Build);
+    public static void Register(World world) => world.Scenes.Register(Name, Languages.LabelLanguages.Translated(Build));
 
     public static void Build(World world) => BuildAndReturn(world);
 

@@ -44,7 +44,8 @@ public static class MainPanelBuilder
         Cards.Button(world, "Settings", main, new Vector2(0f, 1f), column + new Vector2(0f, -184f), new Vector2(192f, 64f), "SETTINGS",
             nameof(main_menu_1) + "." + nameof(main_menu_1.setting_btn_pressed), menu.setting_btn_pressed, color: Palette.Card);
         Cards.Button(world, "Language", main, new Vector2(0f, 1f), column + new Vector2(208f, -184f), new Vector2(192f, 64f), "LANGUAGE",
-            nameof(main_menu_1) + "." + nameof(main_menu_1.language_change), menu.language_change, color: Palette.Card);
+            nameof(main_menu_1) + "." + nameof(main_menu_1.language_change), menu.language_change, color: Palette.Card)
+            .Object.AddComponent<lang_button_on_off>();
 
         // Small links along the bottom left, clear of the banner in the middle.
         var small = new Vector2(112f, 44f);

@@ -19,7 +19,7 @@ public static class TitleScreen
     /// <summary>Whether the start-up writes "yes_no_rate_us" as 1 (ask straight away) or -1 (ask the yes/no question first).</summary>
     public const bool DirectRateUs = false;
 
-    public static void Register(World world) => world.Scenes.Register(Name, Build);
+    public static void Register(World world) => world.Scenes.Register(Name, Languages.LabelLanguages.Translated(Build));
 
     public static void Build(World world)
     {

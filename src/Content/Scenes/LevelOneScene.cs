@@ -27,7 +27,7 @@ public static class LevelOneScene
 
     public static void Register(World world)
     {
-        world.Scenes.Register(Name, Build);
+        world.Scenes.Register(Name, Languages.LabelLanguages.Translated(Build));
         world.Resources.RegisterTemplate(InputManagerTemplate);
         CombatTemplates.Register(world);
     }
