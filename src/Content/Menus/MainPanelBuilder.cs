@@ -37,6 +37,8 @@ public static class MainPanelBuilder
         var play = Cards.Button(world, "Play", main, new Vector2(0f, 1f), column, new Vector2(400f, 88f), "PLAY",
             nameof(main_menu_1) + "." + nameof(main_menu_1.play_btn_presssed_G3), menu.play_btn_presssed_G3);
         play.FocusFirst = true;
+        Cards.Button(world, "Weapons", main, new Vector2(0f, 1f), column + new Vector2(416f, 0f), new Vector2(192f, 88f), "WEAPONS",
+            nameof(main_menu_1) + "." + nameof(main_menu_1.OpenWeaponScreen), menu.OpenWeaponScreen, color: Palette.Cyan);
         var levels = Cards.Button(world, "Levels", main, new Vector2(0f, 1f), column + new Vector2(0f, -104f), new Vector2(192f, 64f), "LEVELS",
             nameof(main_menu_1) + "." + nameof(main_menu_1.play_btn_presssed), menu.play_btn_presssed, color: Palette.Teal);
         Cards.Button(world, "Store", main, new Vector2(0f, 1f), column + new Vector2(208f, -104f), new Vector2(192f, 64f), "STORE",
