@@ -16,7 +16,11 @@ public static class WeaponScreenBuilder
     private static readonly Color BarTrack = Color.FromHex(0xFFFFFF, 0.14f);
     private static readonly Color BarFill = Color.FromHex(0xFFD166);
     private static readonly Color Owned = Color.FromHex(0x3BE07A);
-    private static readonly Vector2 CardSize = new(760f, 384f);
+    private static readonly Vector2 CardSize = new(760f, 400f);
+    private const float CardY = -56f;
+    private const float RowStep = 44f;
+    private const float TrackWidth = 240f;
+    private const float BlipGap = 8f;
 
     public sealed record StatRow(inventory Bar, Label Price, Button Upgrade);
 
@@ -28,8 +32,11 @@ public static class WeaponScreenBuilder
     public static Screen Build(World world, SceneObject parent)
     {
         var page = Interface.Cards.Page(world, parent, Weapon_selection.ObjectName);
+        // The main panel stays up underneath; the dim keeps it out of sight and out of reach.
+        UiBuilder.Picture(page, Interface.Cards.Dim, touchable: true);
         var selection = page.AddComponent<Weapon_selection>();
         MenuWidgets.Heading(world, page, "WEAPONS");
+        MenuWidgets.Count(MenuWidgets.CoinChip(world, page, "Weapon Coins", new Vector2(1f, 1f), new Vector2(-96f, -MenuWidgets.Margin), 200f), value_type.coins);
         selection.total_weapons = WeaponOffers.All.Length;
 
         // The two looks of a name button, kept hidden as templates.
@@ -50,29 +57,29 @@ public static class WeaponScreenBuilder
         {
             int number = i + 1;
             var offer = WeaponOffers.All[i];
-            names[i] = Interface.Cards.Button(world, "Name " + number, page, new Vector2(0f, 1f), new Vector2(MenuWidgets.Margin + i * (nameWidth + nameGap), -176f),
-                new Vector2(nameWidth, 48f), offer.Name, nameof(Weapon_selection) + "." + nameof(Weapon_selection.weapon_btn_click),
+            names[i] = Interface.Cards.Button(world, "Name " + number, page, new Vector2(0f, 1f), new Vector2(MenuWidgets.Margin + i * (nameWidth + nameGap), -168f),
+                new Vector2(nameWidth, 40f), offer.Name, nameof(Weapon_selection) + "." + nameof(Weapon_selection.weapon_btn_click),
                 () => selection.weapon_btn_click(number), argument: number.ToString(CultureInfo.InvariantCulture), color: Palette.Card);
             selection.name_btns.Add(names[i].Object);
             cards[i] = WeaponCard(world, page, selection, number, offer, notice);
             selection.guns.Add(cards[i].Object);
         }
 
-        var prev = Interface.Cards.Button(world, "Prev", page, new Vector2(0.5f, 0.5f), new Vector2(-CardSize.X / 2f - 64f, -72f), new Vector2(72f, 96f), "<",
+        var prev = Interface.Cards.Button(world, "Prev", page, new Vector2(0.5f, 0.5f), new Vector2(-CardSize.X / 2f - 64f, CardY), new Vector2(72f, 96f), "<",
             nameof(Weapon_selection) + "." + nameof(Weapon_selection.prev_weapon_btn_click), selection.prev_weapon_btn_click, color: Palette.Card.WithAlpha(0.85f));
-        var next = Interface.Cards.Button(world, "Next", page, new Vector2(0.5f, 0.5f), new Vector2(CardSize.X / 2f + 64f, -72f), new Vector2(72f, 96f), ">",
+        var next = Interface.Cards.Button(world, "Next", page, new Vector2(0.5f, 0.5f), new Vector2(CardSize.X / 2f + 64f, CardY), new Vector2(72f, 96f), ">",
             nameof(Weapon_selection) + "." + nameof(Weapon_selection.next_weapon_btn_click), selection.next_weapon_btn_click, color: Palette.Card.WithAlpha(0.85f));
         var back = MenuWidgets.Back(world, page, nameof(Weapon_selection) + "." + nameof(Weapon_selection.back_pressed), selection.back_pressed);
         back.FocusFirst = true;
         // The notice is drawn over everything else on the page.
-        notice.Transform.SetParent(page.Transform, keepWorldPose: false);
+        notice.Transform.SetSiblingIndex(page.Transform.ChildCount - 1);
 
         return new Screen(page, selection, names, cards, prev, next, back, notice);
     }
 
     private static Card WeaponCard(World world, SceneObject page, Weapon_selection selection, int number, WeaponOffers.Offer offer, SceneObject notice)
     {
-        var card = Interface.Cards.Card(world, page, offer.Name + " Card", new Vector2(0.5f, 0.5f), new Vector2(0f, -72f), CardSize);
+        var card = Interface.Cards.Card(world, page, offer.Name + " Card", new Vector2(0.5f, 0.5f), new Vector2(0f, CardY), CardSize);
         var colour = Color.FromHex(offer.Colour);
         UiBuilder.Picture(UiBuilder.Node(world, "Accent", card, new Vector2(0f, 1f), new Vector2(24f, -32f), new Vector2(12f, 56f)), colour, radius: 6f);
         MenuWidgets.Text(world, card, "Name", offer.Name, new Vector2(0f, 1f), new Vector2(48f, -24f), new Vector2(420f, 56f), 44f, Palette.Text,
@@ -98,9 +105,9 @@ public static class WeaponScreenBuilder
             LabelAlignment.Right, LabelFont.Display);
         var clip = ClipRow(world, owned, number, notice);
         var bars = new StatRow[WeaponOffers.Bars.Length];
-        for (int s = 0; s < bars.Length; s++) bars[s] = BarRow(world, owned, number, WeaponOffers.Bars[s], -176f - s * 48f, notice);
+        for (int s = 0; s < bars.Length; s++) bars[s] = BarRow(world, owned, number, WeaponOffers.Bars[s], -116f - (s + 1) * RowStep, notice);
         Button equip = null!;
-        equip = Interface.Cards.Button(world, "Equip", owned, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(400f, 56f), "CARRY " + offer.Name,
+        equip = Interface.Cards.Button(world, "Equip", owned, new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(400f, 52f), "CARRY " + offer.Name,
             nameof(Weapon_selection) + "." + nameof(Weapon_selection.next_pressed), () => selection.next_pressed(selection.name_btns[number]),
             argument: number.ToString(CultureInfo.InvariantCulture));
 
@@ -114,7 +121,7 @@ public static class WeaponScreenBuilder
     private static StatRow BarRow(World world, SceneObject owned, int number, WeaponOffers.Stat stat, float y, SceneObject notice)
     {
         var row = StatFrame(world, owned, stat.Caption, y);
-        var track = UiBuilder.Node(world, "Track", row, new Vector2(0f, 0.5f), new Vector2(200f, 0f), new Vector2(300f, 20f));
+        var track = UiBuilder.Node(world, "Track", row, new Vector2(0f, 0.5f), new Vector2(200f, 0f), new Vector2(TrackWidth, 20f));
         UiBuilder.Picture(track, BarTrack, radius: 10f);
         var fill = UiBuilder.Picture(UiBuilder.Fill(world, "bar_image", track, 2f), BarFill, radius: 8f);
         fill.Filled = true;
@@ -129,7 +136,7 @@ public static class WeaponScreenBuilder
     private static (StatRow Row, clip_size_controller Blips) ClipRow(World world, SceneObject owned, int number, SceneObject notice)
     {
         var stat = WeaponOffers.ClipSize;
-        var row = StatFrame(world, owned, stat.Caption, -128f);
+        var row = StatFrame(world, owned, stat.Caption, -116f);
         // Both components are made while the row is hidden, so their fields are in place before they first wake.
         row.SetActive(false);
         var (bar, label, button) = Buyable(world, row, number, stat, notice);
@@ -142,7 +149,8 @@ public static class WeaponScreenBuilder
         blips.blips.Add(null);
         for (int i = 1; i <= stat.FinalValue; i++)
         {
-            var slot = UiBuilder.Node(world, "Blip Slot " + i, row, new Vector2(0f, 0.5f), new Vector2(200f + (i - 1) * 104f, 0f), new Vector2(92f, 20f));
+            var slot = UiBuilder.Node(world, "Blip Slot " + i, row, new Vector2(0f, 0.5f), new Vector2(200f + (i - 1) * (TrackWidth + BlipGap) / stat.FinalValue, 0f),
+                new Vector2((TrackWidth + BlipGap) / stat.FinalValue - BlipGap, 20f));
             UiBuilder.Picture(slot, BarTrack, radius: 10f);
             var blip = UiBuilder.Fill(world, "Blip " + i, slot, 2f);
             UiBuilder.Picture(blip, BarFill, radius: 8f);
@@ -176,7 +184,7 @@ public static class WeaponScreenBuilder
         var label = MenuWidgets.Text(world, priceNode, "upgrade_price_text", "", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(84f, 32f), 26f, Palette.Title,
             LabelAlignment.Left, LabelFont.Display);
         var button = Interface.Cards.Button(world, "upgrade_btn", row, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(48f, 40f), "+",
-            nameof(inventory) + "." + nameof(inventory.upgrade_pressed), bar.upgrade_pressed, argument: number.ToString(CultureInfo.InvariantCulture));
+            nameof(inventory) + "." + nameof(inventory.upgrade_pressed), bar.upgrade_pressed, argument: SavedKeyTable.WeaponStatKey(number, stat.Name));
         bar.upgrade_price_text = label;
         bar.upgrade_btn = button.Object;
         row.SetActive(wasShown);
