@@ -60,6 +60,7 @@ public static class MainMenuScene
         back.panels.Add((main.WantToRate, () => menu.yes_or_no(0)));
         back.panels.Add((main.RateUs, () => main.RateUs.SetActive(false)));
         back.panels.Add((main.Share, () => main.Share.SetActive(false)));
+        back.panels.Add((main.Controls.Object, main.Controls.Controls.Close));
         back.panels.Add((main.Settings, menu.back_of_settings_panel));
         back.panels.Add((weapons.Notice, () => weapons.Notice.SetActive(false)));
         back.panels.Add((weapons.Panel, weapons.Selection.back_pressed));
