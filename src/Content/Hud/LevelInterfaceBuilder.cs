@@ -18,6 +18,8 @@ public static class LevelInterfaceBuilder
     /// <summary>How far the stick's knob travels from the centre.</summary>
     public const float StickRadius = 70f;
     public const float StickReturnSpeed = 8f;
+    /// <summary>How fast the ring drifts after a held mouse; slow, so the stick does not run away from the thumb.</summary>
+    public const float StickFollowSpeed = 2f;
 
     private static readonly Vector2 HitButtonCentre = new(1212f, 236f);
     private static readonly Color HitButtonColour = Color.FromHex(0xFF9F43);
@@ -51,6 +53,7 @@ public static class LevelInterfaceBuilder
         var handler = hud.StickArea.AddComponent<Joy_Stick_Handler>();
         handler.Joy_Stick_Outer = hud.StickRing;
         handler.Joy_Stick_Inner = hud.StickKnob;
+        handler.speed = StickFollowSpeed;
 
         var allInOne = HudWidgets.RoundButton(world, hud.FightingControls, HitButtonName, "HIT", HitButtonCentre, LevelHudBuilder.SmallButton, HitButtonColour);
         var buttons = new List<Button>(hud.Buttons) { allInOne };
