@@ -1,4 +1,3 @@
-using System.Globalization;
 using BrawlStreet.Engine;
 
 namespace BrawlStreet.Game;
@@ -94,51 +93,22 @@ public sealed class Weapon_selection : Behaviour
 
     private void TryBuy(Label? coins_req)
     {
-        if (coins_req == null) { GameLog.Missing(this, "No price label found for "); return; }
-        if (!int.TryParse(coins_req.Text.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int b) || b < 0)
-        {
-            World.Log.Warning($"Price \"{coins_req.Text}\" on \"{coins_req.Object.Name}\" is not a whole number of coins; nothing bought on {Object.Name}");
-            return;
-        }
+        if (CoinPurchase.ReadPrice(this, coins_req) is not int b) return;
         if (current_weapon < 1 || current_weapon > total_weapons)
         {
             World.Log.Warning($"No weapon {current_weapon} to buy on {Object.Name}");
             return;
         }
 
-        var keys = World.SavedKeys();
-        string ownedKey = SavedKeyTable.WeaponUnlockedKey(current_weapon);
-        // A second tap before the locked display hides must not charge again.
-        if (keys.GetInt(ownedKey) != 0)
+        var outcome = CoinPurchase.Buy(World, SavedKeyTable.WeaponUnlockedKey(current_weapon), b, () =>
         {
-            RefreshLockDisplays();
-            return;
-        }
-
-        int a = keys.GetInt(SavedKeyTable.total_coins);
-        if (a >= b)
-        {
-            keys.SetInt(ownedKey, 1);
-            keys.SetInt(SavedKeyTable.current_weapon, current_weapon);
+            World.SavedKeys().SetInt(SavedKeyTable.current_weapon, current_weapon);
             game_data.GetInstance(World).set_ist_weapon_no(current_weapon);
             for (int i = 1; i < guns.Count; i++) guns[i]?.SetActive(false);
             activate_selected_weapon();
-            keys.SetInt(SavedKeyTable.total_coins, a - b);
-            show_values.ShowAll(World);
-            RefreshLockDisplays();
-        }
-        else if (not_enough_coinobj != null)
-        {
-            not_enough_coinobj.SetActive(true);
-        }
-    }
-
-    // The shown display does not re-enable on a purchase, so its locked half would stay up without this.
-    private void RefreshLockDisplays()
-    {
-        World.FindObjectsOfType(LockDisplays);
-        for (int i = 0; i < LockDisplays.Count; i++) LockDisplays[i].activate_lock_unlock();
-        LockDisplays.Clear();
+        });
+        if (outcome == CoinPurchase.Outcome.TooFew) not_enough_coinobj?.SetActive(true);
+        else CoinPurchase.RefreshAll(World, LockDisplays, d => d.activate_lock_unlock());
     }
 
     private void Show(int number)

@@ -25,11 +25,7 @@ public sealed class guns : Behaviour
 
     public void activate_lock_unlock()
     {
-        bool owned = World.SavedKeys().GetInt(Key()) != 0;
-        if (locked_obj != null) locked_obj.SetActive(!owned);
-        else GameLog.Missing(this, "No locked display (locked_obj) found on ");
-        if (unlocked_obj != null) unlocked_obj.SetActive(owned);
-        else GameLog.Missing(this, "No owned display (unlocked_obj) found on ");
+        CoinPurchase.ShowLock(this, locked_obj, unlocked_obj, World.SavedKeys().GetInt(Key()) != 0);
     }
 
     // The builder sets the number after the component is created, so the key is built from the field each time.
