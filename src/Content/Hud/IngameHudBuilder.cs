@@ -232,7 +232,8 @@ public static class IngameHudBuilder
         for (int c = 0; c < 2; c++)
         {
             var node = UiBuilder.Node(world, c == 0 ? "Help Keys" : "Help Keys 2", card, new Vector2(0.5f, 1f), new Vector2(c == 0 ? -208f : 208f, -88f), new Vector2(400f, 320f));
-            var column = c == 0 ? lines.Take(half) : lines.Skip(half);
+            // The short column gets a blank line so both start level (a label centres its lines).
+            var column = c == 0 ? lines.Take(half) : lines.Skip(half).Concat(Enumerable.Repeat("", 2 * half - lines.Length));
             var label = UiBuilder.Label(node, string.Join("\n", column), 22f, Palette.Text, LabelAlignment.Left);
             label.Wrap = true;
             label.Overflow = LabelOverflow.Shrink;
