@@ -111,10 +111,10 @@ internal static class HudWidgets
     /// <summary>The keys, on one quiet line at the bottom centre.</summary>
     public static Label HelpLine(World world, SceneObject canvas)
     {
-        var help = UiBuilder.Node(world, "HelpLine", canvas, new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(820f, 26f));
+        var help = UiBuilder.Node(world, "HelpLine", canvas, new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(1080f, 26f));
         UiBuilder.Picture(help, Palette.Card.WithAlpha(0.55f), radius: 13f);
         var text = UiBuilder.Fill(world, "HelpLine Text", help, 4f);
-        var label = UiBuilder.Label(text, DesktopControls.HelpLine, 14f, Palette.Text);
+        var label = UiBuilder.Label(text, ControlBindings.Load(world.SavedKeys()).ShortHelpLine(), 14f, Palette.Text);
         label.Overflow = LabelOverflow.Shrink;
         return label;
     }

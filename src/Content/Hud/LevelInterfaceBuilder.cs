@@ -13,13 +13,18 @@ namespace BrawlStreet.Content.Hud;
 public static class LevelInterfaceBuilder
 {
     public const string HitButtonName = "AllinOne";
+    public const string GrabButtonName = "Grab";
     public const string VocalsSoundName = "vocals_sound";
     /// <summary>How far the stick's knob travels from the centre.</summary>
     public const float StickRadius = 70f;
     public const float StickReturnSpeed = 8f;
+    /// <summary>How fast the ring drifts after a held mouse; slow, so the stick does not run away from the thumb.</summary>
+    public const float StickFollowSpeed = 2f;
 
     private static readonly Vector2 HitButtonCentre = new(1212f, 236f);
     private static readonly Color HitButtonColour = Color.FromHex(0xFF9F43);
+    private static readonly Vector2 GrabButtonCentre = new(1212f, 452f);
+    private static readonly Color GrabButtonColour = Color.FromHex(0xB07CFF);
 
     /// <param name="mainCamera">The main camera's object (click sound, staged moves).</param>
     public static LevelInterface Build(World world, string fighterName, Color fighterColour, SceneObject? mainCamera)
@@ -32,6 +37,7 @@ public static class LevelInterfaceBuilder
         var vocals = world.CreateObject(VocalsSoundName);
         vocals.SetActive(false);
         var ingame = IngameHudBuilder.Build(world, hud, mainCamera, vocals);
+        WireGrab(world, hud);
         return new LevelInterface(hud, ingame);
     }
 
@@ -47,6 +53,7 @@ public static class LevelInterfaceBuilder
         var handler = hud.StickArea.AddComponent<Joy_Stick_Handler>();
         handler.Joy_Stick_Outer = hud.StickRing;
         handler.Joy_Stick_Inner = hud.StickKnob;
+        handler.speed = StickFollowSpeed;
 
         var allInOne = HudWidgets.RoundButton(world, hud.FightingControls, HitButtonName, "HIT", HitButtonCentre, LevelHudBuilder.SmallButton, HitButtonColour);
         var buttons = new List<Button>(hud.Buttons) { allInOne };
@@ -65,6 +72,18 @@ public static class LevelInterfaceBuilder
 
         hud.Canvas.AddComponent<DesktopControls>().stick = stick;
         HudWidgets.HelpLine(world, hud.Canvas);
+    }
+
+    /// <summary>
+    /// The GRAB button, with the fighting buttons but made after the interface listed them: a grab hides that list
+    /// while an enemy is held, and this button must stay to land the grab hits.
+    /// </summary>
+    private static void WireGrab(World world, LevelHud hud)
+    {
+        var grab = HudWidgets.RoundButton(world, hud.FightingControls, GrabButtonName, "GRAB", GrabButtonCentre, LevelHudBuilder.SmallButton, GrabButtonColour);
+        var ui = grab.Object.AddComponent<UIButton>();
+        ui.actionDown = GrabButton.GrabAction;
+        grab.Object.AddComponent<GrabButton>().button = ui;
     }
 
     /// <summary>The outcome on the interface's root, with its full-screen fader.</summary>

@@ -111,13 +111,8 @@ public static class CharacterScreenBuilder
         });
 
         // Short of coins: the fighter steps aside for the notice, and comes back with OK.
-        var notice = UiBuilder.Node(world, "not_enough_coinobj", page, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560f, 220f));
-        UiBuilder.Picture(notice, Color.FromHex(0x2A1030), radius: 20f, touchable: true);
-        MenuWidgets.Text(world, notice, "Notice Title", "NOT ENOUGH COINS", new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(520f, 48f), 34f, Palette.Button,
-            font: LabelFont.Display);
-        MenuWidgets.Text(world, notice, "Notice Text", "Win levels or visit the store.", new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(520f, 36f), 24f,
-            Palette.MutedText);
-        Cards.Button(world, "OK", notice, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(180f, 56f), "OK", "not_enough_coinobj.close", () =>
+        SceneObject notice = null!;
+        notice = MenuWidgets.NotEnoughCoins(world, page, () =>
         {
             notice.SetActive(false);
             env.make_charater_on(selection.current_character);

@@ -19,7 +19,8 @@ public static class MainMenuScene
     public static void Build(World world) => BuildAndReturn(world);
 
     public sealed record Menu(main_menu_1 Hub, MainPanelBuilder.Panels Main, CharacterScreenBuilder.Screen Characters, ModePanelsBuilder.Panels Modes,
-        LevelSelectionBuilder.Screen Levels, StorePanelBuilder.Store Store, SceneObject Loading, header_panel Rank, Label Coins);
+        LevelSelectionBuilder.Screen Levels, StorePanelBuilder.Store Store, SceneObject Loading, header_panel Rank, Label Coins,
+        WeaponScreenBuilder.Screen Weapons);
 
     public static Menu BuildAndReturn(World world)
     {
@@ -39,6 +40,8 @@ public static class MainMenuScene
         var modes = ModePanelsBuilder.Build(world, canvas, menu);
         var characters = CharacterScreenBuilder.Build(world, canvas, menu, set, modes.Mode);
         var levels = LevelSelectionBuilder.Build(world, canvas, menu);
+        var weapons = WeaponScreenBuilder.Build(world, canvas);
+        menu.WeaponScreen = weapons.Panel;
         var store = StorePanelBuilder.Build(world, canvas, nameof(store_selection) + "." + nameof(store_selection.back_pressed), s => s.back_pressed());
         var (loading, _) = LoadingScreen.Build(world);
 
@@ -57,7 +60,10 @@ public static class MainMenuScene
         back.panels.Add((main.WantToRate, () => menu.yes_or_no(0)));
         back.panels.Add((main.RateUs, () => main.RateUs.SetActive(false)));
         back.panels.Add((main.Share, () => main.Share.SetActive(false)));
+        back.panels.Add((main.Controls.Object, main.Controls.Controls.Close));
         back.panels.Add((main.Settings, menu.back_of_settings_panel));
+        back.panels.Add((weapons.Notice, () => weapons.Notice.SetActive(false)));
+        back.panels.Add((weapons.Panel, weapons.Selection.back_pressed));
         back.panels.Add((characters.Notice, () => characters.Notice.SetActive(false)));
         back.panels.Add((modes.Gun, menu.BackOfWeaponSelectionPressed));
         back.panels.Add((modes.Mode, menu.BackOfModeSelectionPressed));
@@ -66,7 +72,7 @@ public static class MainMenuScene
         back.panels.Add((main.Languages, () => menu.language_selection_panel(world.SavedKeys().GetInt(SavedKeyTable.language_selected, 1))));
         back.whenNoPanel = menu.exit_rate;
 
-        return new Menu(menu, main, characters, modes, levels, store, loading, rank, coins);
+        return new Menu(menu, main, characters, modes, levels, store, loading, rank, coins, weapons);
     }
 
     /// <summary>Rank top left, coins and a store shortcut top right.</summary>

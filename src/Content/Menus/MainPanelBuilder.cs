@@ -14,7 +14,7 @@ namespace BrawlStreet.Content.Menus;
 public static class MainPanelBuilder
 {
     public sealed record Panels(SceneObject Main, SceneObject Languages, SceneObject Settings, SceneObject WantToRate, SceneObject RateUs, SceneObject Share,
-        Button Play, Button Levels, Button Exit, Button[] LanguageButtons);
+        Button Play, Button Levels, Button Exit, Button[] LanguageButtons, ControlsPanelBuilder.Panel Controls);
 
     /// <summary>The languages in the numbering the word table uses, each named in its own script.</summary>
     public static readonly string[] LanguageNames =
@@ -37,6 +37,8 @@ public static class MainPanelBuilder
         var play = Cards.Button(world, "Play", main, new Vector2(0f, 1f), column, new Vector2(400f, 88f), "PLAY",
             nameof(main_menu_1) + "." + nameof(main_menu_1.play_btn_presssed_G3), menu.play_btn_presssed_G3);
         play.FocusFirst = true;
+        Cards.Button(world, "Weapons", main, new Vector2(0f, 1f), column + new Vector2(416f, 0f), new Vector2(192f, 88f), "WEAPONS",
+            nameof(main_menu_1) + "." + nameof(main_menu_1.OpenWeaponScreen), menu.OpenWeaponScreen, color: Palette.Cyan);
         var levels = Cards.Button(world, "Levels", main, new Vector2(0f, 1f), column + new Vector2(0f, -104f), new Vector2(192f, 64f), "LEVELS",
             nameof(main_menu_1) + "." + nameof(main_menu_1.play_btn_presssed), menu.play_btn_presssed, color: Palette.Teal);
         Cards.Button(world, "Store", main, new Vector2(0f, 1f), column + new Vector2(208f, -104f), new Vector2(192f, 64f), "STORE",
@@ -59,6 +61,11 @@ public static class MainPanelBuilder
 
         var (languages, languageButtons) = LanguagePanel(world, parent, menu);
         var settings = SettingsPanel(world, parent, menu);
+        // Built after the settings so it opens over them.
+        var controls = ControlsPanelBuilder.Build(world, parent);
+        var settingsCard = settings.Transform.Find("setting_menu_panel Card")!.Object;
+        Cards.Button(world, "Controls", settingsCard, Cards.BottomEdge, Cards.LeftSlot, Cards.SlotButtonSize, "CONTROLS",
+            nameof(ControlsPanel) + "." + nameof(ControlsPanel.Show), controls.Controls.Show);
         var (want, rate, share) = Prompts(world, parent, menu);
 
         menu.main_menu_panel = main;
@@ -68,7 +75,7 @@ public static class MainPanelBuilder
         menu.rate_us_panel = rate;
         menu.share_panel = share;
         menu.anim.Add(title.Object);
-        return new Panels(main, languages, settings, want, rate, share, play, levels, exit, languageButtons);
+        return new Panels(main, languages, settings, want, rate, share, play, levels, exit, languageButtons, controls);
     }
 
     private static void SmallLink(World world, SceneObject page, string name, string caption, int index, string binding, Action onClick, Vector2 size)
@@ -102,15 +109,15 @@ public static class MainPanelBuilder
     private static SceneObject SettingsPanel(World world, SceneObject parent, main_menu_1 menu)
     {
         var (panel, card) = Cards.Modal(world, parent, "setting_menu_panel", "SETTINGS", new Vector2(640f, 440f));
-        var music = SettingsWidgets.Toggle(world, card, "Music", "MUSIC", new Vector2(-112f, -120f), isMusic: true);
+        var music = SettingsWidgets.Toggle(world, card, "Music", "MUSIC", new Vector2(-112f, -120f), isMusic: true, anchorY: 1f);
         music.Binding = nameof(main_menu_1) + "." + nameof(main_menu_1.music_clicked);
         music.OnClick.AddListener(() => menu.music_clicked(music.Object));
-        var sound = SettingsWidgets.Toggle(world, card, "Sound", "SOUND", new Vector2(112f, -120f), isMusic: false);
+        var sound = SettingsWidgets.Toggle(world, card, "Sound", "SOUND", new Vector2(112f, -120f), isMusic: false, anchorY: 1f);
         sound.Binding = nameof(main_menu_1) + "." + nameof(main_menu_1.sound_clicked);
         sound.OnClick.AddListener(() => menu.sound_clicked(sound.Object));
         SettingsWidgets.VolumeSlider<music_senstivity_value>(world, card, "Music Volume", "MUSIC VOLUME", -216f);
         SettingsWidgets.VolumeSlider<sound_senstivity_value>(world, card, "Sound Volume", "SOUND VOLUME", -288f);
-        Cards.Button(world, "Back", card, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(200f, 56f), "BACK",
+        Cards.Button(world, "Back", card, Cards.BottomEdge, Cards.RightSlot, Cards.SlotButtonSize, "BACK",
             nameof(main_menu_1) + "." + nameof(main_menu_1.back_of_settings_panel), menu.back_of_settings_panel, color: Palette.Teal);
         return panel;
     }

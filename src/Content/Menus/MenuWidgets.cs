@@ -51,6 +51,20 @@ public static class MenuWidgets
         return v;
     }
 
+    /// <summary>The "not enough coins" card of the buying screens, built hidden; OK runs the given close.</summary>
+    public static SceneObject NotEnoughCoins(World world, SceneObject page, Action ok)
+    {
+        var notice = UiBuilder.Node(world, "not_enough_coinobj", page, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560f, 220f));
+        UiBuilder.Picture(notice, Color.FromHex(0x2A1030), radius: 20f, touchable: true);
+        Text(world, notice, "Notice Title", "NOT ENOUGH COINS", new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(520f, 48f), 34f, Palette.Button,
+            font: LabelFont.Display);
+        Text(world, notice, "Notice Text", "Win levels or visit the store.", new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(520f, 36f), 24f,
+            Palette.MutedText);
+        Cards.Button(world, "OK", notice, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(180f, 56f), "OK", "not_enough_coinobj.close", ok);
+        notice.SetActive(false);
+        return notice;
+    }
+
     public static Label Text(World world, SceneObject parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size, float fontSize,
         Color colour, LabelAlignment alignment = LabelAlignment.Center, LabelFont font = LabelFont.Plain)
     {

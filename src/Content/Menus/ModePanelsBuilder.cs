@@ -16,7 +16,10 @@ public static class ModePanelsBuilder
     public const int Pistol = 0;
     public const int AssaultGun = 1;
 
-    public sealed record Panels(SceneObject Mode, SceneObject Gun, Button[] ModeButtons, Button[] GunButtons, Button ModeBack, Button GunBack);
+    /// <summary>The gun panel's object name; "Weapon_Selection" is the weapon screen the upgrade bars report to.</summary>
+    public const string GunPanelName = "Gun_Selection";
+
+    public sealed record Panels(SceneObject Mode, SceneObject Gun, Button[] ModeButtons, Button[] GunButtons, Button ModeBack, Button GunBack, WeaponSelection EquipLabels);
 
     private sealed record Choice(string Caption, string Blurb, int Number, Color Colour);
 
@@ -40,14 +43,34 @@ public static class ModePanelsBuilder
         var modeBack = Cards.Button(world, "Back", modeCard, new Vector2(0f, 0f), new Vector2(24f, 24f), new Vector2(176f, 56f), "BACK",
             nameof(main_menu_1) + "." + nameof(main_menu_1.BackOfModeSelectionPressed), menu.BackOfModeSelectionPressed, color: Palette.Teal);
 
-        var (gun, gunCard) = Cards.Modal(world, parent, "Weapon_Selection", "CHOOSE A GUN", new Vector2(700f, 440f));
+        var (gun, gunCard) = Cards.Modal(world, parent, GunPanelName, "CHOOSE A GUN", new Vector2(700f, 440f));
         var gunButtons = Row(world, gunCard, Guns, nameof(main_menu_1) + "." + nameof(main_menu_1.WeaponSelected), menu.WeaponSelected);
         var gunBack = Cards.Button(world, "Back", gunCard, new Vector2(0f, 0f), new Vector2(24f, 24f), new Vector2(176f, 56f), "BACK",
             nameof(main_menu_1) + "." + nameof(main_menu_1.BackOfWeaponSelectionPressed), menu.BackOfWeaponSelectionPressed, color: Palette.Teal);
 
+        var equip = EquipLabels(world, gun, gunButtons);
+
         menu.ModeSelectionPanel = mode;
         menu.Weapon_Selection = gun;
-        return new Panels(mode, gun, modeButtons, gunButtons, modeBack, gunBack);
+        return new Panels(mode, gun, modeButtons, gunButtons, modeBack, gunBack, equip);
+    }
+
+    /// <summary>A small tag on each gun tile that reads EQUIPPED on the gun chosen last, EQUIP on the others.</summary>
+    private static WeaponSelection EquipLabels(World world, SceneObject gun, Button[] gunButtons)
+    {
+        // Made while the panel is hidden, so the list is filled before the labels are first written.
+        var equip = gun.AddComponent<WeaponSelection>();
+        for (int i = 0; i < Guns.Length; i++)
+        {
+            var tile = gunButtons[i].Object.Transform.Parent!.Object;
+            var tag = UiBuilder.Node(world, "Equip " + Guns[i].Caption, tile, new Vector2(0.5f, 1f), new Vector2(0f, 12f), new Vector2(160f, 28f));
+            UiBuilder.Picture(tag, Palette.Card, radius: 14f);
+            MenuWidgets.Text(world, tag, "Equip Label", WeaponSelection.EquipText, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150f, 24f), 18f, Palette.Title,
+                font: LabelFont.Display);
+            while (equip.Buttons_Equip.Count <= Guns[i].Number) equip.Buttons_Equip.Add(null);
+            equip.Buttons_Equip[Guns[i].Number] = tag;
+        }
+        return equip;
     }
 
     private static Button[] Row(World world, SceneObject card, Choice[] choices, string binding, Action<int> choose)

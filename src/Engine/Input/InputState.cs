@@ -14,6 +14,8 @@ public sealed class InputState
     private readonly bool[] _prevPad = new bool[(int)GamepadButton.Count];
     private readonly float[] _axes = new float[(int)GamepadAxis.Count];
     private bool _pointerDown, _prevPointerDown;
+    private readonly List<Vector2> _touches = new();
+    private int _prevTouchCount;
 
     // Written by the host (or by automation) before the frame.
     public void SetKey(Key key, bool down) { if (key is > Key.None and < Key.Count) _keys[(int)key] = down; }
@@ -38,9 +40,27 @@ public sealed class InputState
     public bool WasPointerPressed => _pointerDown && !_prevPointerDown;
     public bool WasPointerReleased => !_pointerDown && _prevPointerDown;
 
+    /// <summary>
+    /// Fingers on a touch screen, in window pixels, the first one first; hosts without one never call this, and the
+    /// mouse stays the pointer either way.
+    /// </summary>
+    public void SetTouches(ReadOnlySpan<Vector2> windowPixels)
+    {
+        _touches.Clear();
+        foreach (var p in windowPixels) _touches.Add(p);
+    }
+
+    public int TouchCount => _touches.Count;
+    public Vector2 GetTouchPosition(int index) => _touches[index];
+    /// <summary>The first finger landed this frame (no finger was down the frame before).</summary>
+    public bool FirstTouchBegan => _touches.Count > 0 && _prevTouchCount == 0;
+    /// <summary>The last finger lifted this frame.</summary>
+    public bool FirstTouchEnded => _touches.Count == 0 && _prevTouchCount > 0;
+
     /// <summary>Called by the world after the frame, so the next frame sees fresh edges.</summary>
     internal void EndFrame()
     {
+        _prevTouchCount = _touches.Count;
         Array.Copy(_keys, _prevKeys, _keys.Length);
         Array.Copy(_pad, _prevPad, _pad.Length);
         _prevPointerDown = _pointerDown;

@@ -62,6 +62,9 @@ public static class SavedKeyTable
     public const string grenade_count = "grenade_count";
     public const string tut = "tut";
     public const string armour_selected = "armour_selected";
+    /// <summary>The controls panel's key and pad button of each control, as "name=Key" pairs.</summary>
+    public const string keyboard_controls = "keyboard_controls";
+    public const string gamepad_controls = "gamepad_controls";
 
     /// <summary>The values of the "Music" and "Sound" keys: "yes" means switched off.</summary>
     public const string yes = "yes";
@@ -138,6 +141,8 @@ public static class SavedKeyTable
         SavedKeyInfo.Int(grenade_count, 2, "start-up"),
         SavedKeyInfo.Int(tut, 0, "start-up"),
         SavedKeyInfo.IntNoCreator(armour_selected),
+        SavedKeyInfo.Text(keyboard_controls, "", "controls panel (empty: every control on its default key)"),
+        SavedKeyInfo.Text(gamepad_controls, "", "controls panel (empty: every control on its default pad button)"),
         SavedKeyInfo.IntNoCreator(UserConsent),
     };
 

@@ -113,50 +113,28 @@ public sealed class character_selection : Behaviour
 
     private void TryBuy(Label? coins_req)
     {
-        if (coins_req == null) { GameLog.Missing(this, "No price label found for "); return; }
-        if (!int.TryParse(coins_req.Text.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int b) || b < 0)
-        {
-            World.Log.Warning($"Price \"{coins_req.Text}\" on \"{coins_req.Object.Name}\" is not a whole number of coins; nothing bought on {Object.Name}");
-            return;
-        }
+        if (CoinPurchase.ReadPrice(this, coins_req) is not int b) return;
         if (current_character < 1 || current_character > total_characters)
         {
             World.Log.Warning($"No character {current_character} to buy on {Object.Name}");
             return;
         }
 
-        var keys = World.SavedKeys();
-        string ownedKey = SavedKeyTable.CharacterUnlockedKey(current_character);
-        // A second tap before the locked display hides must not charge again.
-        if (keys.GetInt(ownedKey) != 0)
+        var outcome = CoinPurchase.Buy(World, SavedKeyTable.CharacterUnlockedKey(current_character), b, () =>
         {
-            RefreshLockDisplays();
-            return;
-        }
-
-        int a = keys.GetInt(SavedKeyTable.total_coins);
-        if (a >= b)
-        {
-            keys.SetInt(ownedKey, 1);
             game_data.GetInstance(World).set_ist_character_no(current_character);
             activate_selected_character();
-            keys.SetInt(SavedKeyTable.total_coins, a - b);
-            show_values.ShowAll(World);
-            RefreshLockDisplays();
+        });
+        if (outcome != CoinPurchase.Outcome.TooFew)
+        {
+            // The shown display does not re-enable on a purchase, so its locked half would stay up without this.
+            CoinPurchase.RefreshAll(World, LockDisplays, d => d.activate_lock_unlock());
         }
         else if (not_enough_coinobj != null)
         {
             not_enough_coinobj.SetActive(true);
             SetShown(Characters, current_character, false);
         }
-    }
-
-    // The shown display does not re-enable on a purchase, so its locked half would stay up without this.
-    private void RefreshLockDisplays()
-    {
-        World.FindObjectsOfType(LockDisplays);
-        for (int i = 0; i < LockDisplays.Count; i++) LockDisplays[i].activate_lock_unlock();
-        LockDisplays.Clear();
     }
 
     private void GoToLevels()

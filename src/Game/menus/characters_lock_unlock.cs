@@ -25,11 +25,7 @@ public sealed class characters_lock_unlock : Behaviour
 
     public void activate_lock_unlock()
     {
-        bool owned = World.SavedKeys().GetInt(Key()) != 0;
-        if (locked_obj != null) locked_obj.SetActive(!owned);
-        else GameLog.Missing(this, "No locked display (locked_obj) found on ");
-        if (unlocked_obj != null) unlocked_obj.SetActive(owned);
-        else GameLog.Missing(this, "No owned display (unlocked_obj) found on ");
+        CoinPurchase.ShowLock(this, locked_obj, unlocked_obj, World.SavedKeys().GetInt(Key()) != 0);
     }
 
     // Built before the first callback too, so a refresh from the buy button never reads "characters_unlocked_".

@@ -44,6 +44,8 @@ public sealed partial class main_menu_1 : Behaviour
     public List<SceneObject?> anim = new();
     public SceneObject? languages_panel;
     public SceneObject? ModeSelectionPanel;
+    /// <summary>The weapon screen (browse, buy, upgrade); the gun panel of the shooting mode is <see cref="Weapon_Selection"/>.</summary>
+    public SceneObject? WeaponScreen;
 
     protected override void OnCreated()
     {
@@ -141,6 +143,12 @@ public sealed partial class main_menu_1 : Behaviour
     public void open_weapon_selection()
     {
         SetShown(Weapon_Selection, true);
+        Click(required: true);
+    }
+
+    public void OpenWeaponScreen()
+    {
+        SetShown(WeaponScreen, true);
         Click(required: true);
     }
 

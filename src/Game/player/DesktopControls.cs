@@ -11,17 +11,8 @@ namespace BrawlStreet.Game;
 /// </summary>
 public sealed class DesktopControls : Behaviour
 {
-    public const string HelpLine =
-        "Move: arrows / WASD   Punch: J   Kick: K   Jump: Space   Defend: L (hold)   Run: Left Shift   " +
-        "Gamepad: stick / D-pad, A jump, X punch, Y kick, B defend, RB run";
-
     private const int StickFinger = 0;
     private const float ThumbWobble = 0.05f;
-
-    private static readonly string[] Actions = { "Punch", "Kick", "Jump", "Defend", "Run" };
-    private static readonly Key[] ActionKeys = { Key.J, Key.K, Key.Space, Key.L, Key.LeftShift };
-    private static readonly GamepadButton[] ActionPadButtons =
-        { GamepadButton.West, GamepadButton.North, GamepadButton.South, GamepadButton.East, GamepadButton.RightShoulder };
 
     /// <summary>The touch stick the direction keys hold; found when empty.</summary>
     public UIJoystick? stick;
@@ -29,13 +20,22 @@ public sealed class DesktopControls : Behaviour
     /// <summary>Left-stick deflection below which the pad counts as centred.</summary>
     public float gamepadDeadZone = 0.3f;
 
-    private readonly int[] _actionFinger = { -1, -1, -1, -1, -1 };
-    private readonly Vector2[] _actionPoint = new Vector2[5];
+    /// <summary>The keys and pad buttons of the controls; read from the saved settings when the level starts.</summary>
+    public ControlBindings bindings = new();
+
+    private static readonly int ControlCount = ControlBindings.All.Length;
+    private readonly int[] _actionFinger = Enumerable.Repeat(-1, ControlBindings.All.Length).ToArray();
+    private readonly Vector2[] _actionPoint = new Vector2[ControlBindings.All.Length];
     private readonly bool[] _fingerBusy = new bool[InterfaceSystem.ExtraFingerCount];
     private readonly List<UIButton> _buttons = new();
     private int _stickPhase; // 0 free, 1 finger down at the centre, 2 sliding
     private Vector2 _stickPoint;
     private bool _wobble;
+
+    /// <summary>The help line of the saved controls.</summary>
+    public static string HelpLine(World world) => ControlBindings.Load(world.SavedKeys()).HelpLine();
+
+    protected override void OnCreated() => bindings = ControlBindings.Load(World.SavedKeys());
 
     /// <summary>The direction the keys and pad ask for this frame (x right, y up), zero when none.</summary>
     public Vector2 HeldDirection()
@@ -55,9 +55,12 @@ public sealed class DesktopControls : Behaviour
     protected override void OnFrame()
     {
         var input = World.Input;
-        for (int i = 0; i < Actions.Length; i++)
+        for (int i = 0; i < ControlCount; i++)
         {
-            bool down = input.IsKeyDown(ActionKeys[i]) || input.IsGamepadDown(ActionPadButtons[i]);
+            var pad = bindings.PadOf(i);
+            // Start is the back button, which pauses on its own; pressing the pause button too would undo it.
+            bool padDown = pad != GamepadButton.Start && input.IsGamepadDown(pad);
+            bool down = input.IsKeyDown(bindings.KeyOf(i)) || padDown;
             if (down && _actionFinger[i] < 0) PressButton(i);
             else if (!down && _actionFinger[i] >= 0) LiftButton(i);
         }
@@ -66,18 +69,18 @@ public sealed class DesktopControls : Behaviour
 
     protected override void OnDisabled()
     {
-        for (int i = 0; i < Actions.Length; i++)
+        for (int i = 0; i < ControlCount; i++)
             if (_actionFinger[i] >= 0) LiftButton(i);
         DriveStick(Vector2.Zero);
     }
 
     private void PressButton(int index)
     {
-        var button = FindShownButton(Actions[index]);
+        var button = FindShownButton(ControlBindings.All[index]);
         if (button == null) return;
         int finger = FreeFinger();
         if (finger < 0) return;
-        var point = button.Object.GetComponent<UiRect>()!.CanvasRect.Center;
+        var point = button.GetComponent<UiRect>()!.CanvasRect.Center;
         _fingerBusy[finger] = true;
         _actionFinger[index] = finger;
         _actionPoint[index] = point;
@@ -136,15 +139,22 @@ public sealed class DesktopControls : Behaviour
         return stick;
     }
 
-    private UIButton? FindShownButton(string action)
+    /// <summary>The shown object the control presses: a touch button by its action, an interface button by its binding.</summary>
+    private SceneObject? FindShownButton(ControlBindings.Control control)
     {
+        if (!control.IsAction)
+        {
+            var b = World.Interface.FindButton(control.Target, null);
+            return b != null && b.Object.GetComponent<UiRect>() != null ? b.Object : null;
+        }
         World.FindObjectsOfType(_buttons);
-        UIButton? found = null;
+        SceneObject? found = null;
         for (int i = 0; i < _buttons.Count && found == null; i++)
         {
             var b = _buttons[i];
-            if (b.actionDown != action || b.Object.GetComponent<UiRect>() == null) continue;
-            if (b.Object.GetComponentInParent<Canvas>() is { IsActiveAndEnabled: true }) found = b;
+            bool matches = b.actionDown == control.Target || (control.Target == GrabButton.GrabAction && b.Object.GetComponent<GrabButton>() != null);
+            if (!matches || b.Object.GetComponent<UiRect>() == null) continue;
+            if (b.Object.GetComponentInParent<Canvas>() is { IsActiveAndEnabled: true }) found = b.Object;
         }
         _buttons.Clear();
         return found;

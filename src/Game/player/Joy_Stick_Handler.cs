@@ -4,9 +4,8 @@ using BrawlStreet.Engine;
 namespace BrawlStreet.Game;
 
 /// <summary>
-/// The floating look of the touch stick: bright while held, dim when let go. The engine reports the mouse (or one
-/// finger) as its pointer, not as raw touches, so the stick takes the mouse road: while the button is held the ring
-/// glides towards the pointer.
+/// The floating look of the touch stick: bright while held, dim when let go. On a touch screen the ring jumps to
+/// where the thumb lands; with the mouse it glides towards the pointer at <see cref="speed"/> while the button is held.
 /// </summary>
 public sealed class Joy_Stick_Handler : Behaviour
 {
@@ -19,11 +18,24 @@ public sealed class Joy_Stick_Handler : Behaviour
     public bool Can_Use_Joystick;
     public bool startDrag;
 
+    // The knob is hidden for the frame of the jump, so it is not drawn once at the old place.
+    private long _showKnobAtFrame = -1;
+
     protected override void OnFrame()
     {
+        if (_showKnobAtFrame >= 0 && World.Clock.FrameCount >= _showKnobAtFrame)
+        {
+            _showKnobAtFrame = -1;
+            Joy_Stick_Inner?.SetActive(true);
+        }
         if (!Can_Use_Joystick || Joy_Stick_Outer == null) return;
         var input = World.Input;
         var ui = World.Interface;
+        if (input.TouchCount > 0 || input.FirstTouchEnded)
+        {
+            TouchRoad(input, ui);
+            return;
+        }
         var pointer = ui.ScreenToCanvas(input.PointerPosition);
 
         // A press on another control (a punch button) is not a thumb on the stick; the ring stays put.
@@ -43,6 +55,31 @@ public sealed class Joy_Stick_Handler : Behaviour
             SetAlpha(ReleasedAlpha);
         }
     }
+
+    /// <summary>The first finger: the ring jumps under it as it lands, the knob blinks out for a frame, and it dims on lift.</summary>
+    private void TouchRoad(InputState input, InterfaceSystem ui)
+    {
+        if (input.FirstTouchBegan)
+        {
+            var touch = ui.ScreenToCanvas(input.GetTouchPosition(0));
+            if (!PressIsForTheStick(touch)) return;
+            Joy_Stick_Outer!.GetComponent<UiRect>()?.SetCanvasPosition(touch);
+            if (Joy_Stick_Inner != null)
+            {
+                Joy_Stick_Inner.SetActive(false);
+                _showKnobAtFrame = World.Clock.FrameCount + 1;
+            }
+            SetAlpha(HeldAlpha);
+            if (Joy_Stick_Outer.GetComponent<UIJoystick>() is { } stick) stick.returnToStartPos = false;
+            startDrag = true;
+        }
+        else if (input.FirstTouchEnded && startDrag)
+        {
+            startDrag = false;
+            SetAlpha(ReleasedAlpha);
+        }
+    }
+
 
     private bool PressIsForTheStick(Vector2 canvasPoint)
     {

@@ -71,6 +71,7 @@ public sealed class IngameGuiTests
         Assert.Equal(0f, f.World.Clock.TimeScale);
         Assert.True(f.Hud.HelpPanel.ActiveSelf);
         Assert.Contains("Punch: J", f.Hud.HelpText.Text);
+        Assert.Contains("Grab: G / RT", f.Hud.HelpText.Text);
         f.Hud.HelpClose.OnClick.Invoke();
         Assert.Equal(1f, f.World.Clock.TimeScale);
         Assert.False(f.Hud.HelpPanel.ActiveSelf);

@@ -148,6 +148,6 @@ public class DesktopAndAutomationTests
         input.SetGamepadButton(GamepadButton.South, true);
         f.Frames(3);
         Assert.Equal(UNITSTATE.JUMPING, f.PlayerState);
-        Assert.Contains("Jump: Space", DesktopControls.HelpLine);
+        Assert.Contains("Jump: Space", new ControlBindings().HelpLine());
     }
 }

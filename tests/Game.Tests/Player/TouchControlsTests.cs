@@ -134,6 +134,47 @@ public class TouchControlsTests
     }
 
     [Fact]
+    public void The_touch_road_jumps_the_ring_under_the_first_finger_blinks_the_knob_and_dims_it_on_lift()
+    {
+        var (f, c) = Level();
+        var handler = c.Canvas.Object.AddComponent<Joy_Stick_Handler>();
+        handler.Joy_Stick_Outer = c.Stick.Object;
+        handler.Joy_Stick_Inner = c.Knob.Object;
+        handler.Can_Use_Joystick = true;
+        handler.speed = 0f; // the touch road does not glide: it jumps whatever the follow speed
+        var ring = c.Stick.Object.GetComponent<Picture>()!;
+        var ringRect = c.Stick.Object.GetComponent<UiRect>()!;
+        c.Stick.returnToStartPos = true;
+
+        var target = new Vector2(420f, 260f);
+        f.World.Input.SetTouches(new[] { f.World.Interface.CanvasToScreen(target) });
+        f.Frames(1);
+        Assert.Equal(target.X, ringRect.PivotCanvasPosition.X, 1);
+        Assert.Equal(target.Y, ringRect.PivotCanvasPosition.Y, 1);
+        Assert.False(c.Knob.Object.ActiveSelf);
+        Assert.Equal(1f, ring.Color.A);
+        Assert.False(c.Stick.returnToStartPos);
+        f.Frames(1);
+        Assert.True(c.Knob.Object.ActiveSelf);
+
+        // A second finger elsewhere, or the first one moving, does not move the ring again.
+        f.World.Input.SetTouches(new[] { f.World.Interface.CanvasToScreen(target + new Vector2(40f, 0f)), Vector2.Zero });
+        f.Frames(1);
+        Assert.Equal(target.X, ringRect.PivotCanvasPosition.X, 1);
+
+        f.World.Input.SetTouches(ReadOnlySpan<Vector2>.Empty);
+        f.Frames(1);
+        Assert.Equal(30f / 255f, ring.Color.A, 5);
+        Assert.False(handler.startDrag);
+
+        // A finger landing on a button leaves the ring where it is.
+        f.World.Input.SetTouches(new[] { f.World.Interface.CanvasToScreen(c.Centre("Punch")) });
+        f.Frames(1);
+        Assert.Equal(target.X, ringRect.PivotCanvasPosition.X, 1);
+        Assert.Equal(30f / 255f, ring.Color.A, 5);
+    }
+
+    [Fact]
     public void The_mouse_road_brightens_the_ring_glides_it_towards_the_pointer_and_dims_it_on_release()
     {
         var (f, c) = Level();

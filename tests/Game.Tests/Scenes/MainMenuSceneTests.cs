@@ -78,7 +78,7 @@ public sealed class MainMenuSceneTests
         SceneFixture.Click(w, "character_selection." + nameof(character_selection.next_pressed), "1");
         Assert.True(SceneFixture.Shown(w, "ModeSelectionPanel"));
         SceneFixture.Click(w, "main_menu_1." + nameof(main_menu_1.ModeSelected), "2");
-        Assert.True(SceneFixture.Shown(w, "Weapon_Selection"));
+        Assert.True(SceneFixture.Shown(w, BrawlStreet.Content.Menus.ModePanelsBuilder.GunPanelName));
         SceneFixture.Click(w, "main_menu_1." + nameof(main_menu_1.WeaponSelected), "1");
         Assert.True(SceneFixture.Shown(w, "level_selection_panel"));
         Assert.Equal((2, 1), (game_data.GetInstance(w).SelectedMode, game_data.GetInstance(w).SelectedGun));
