@@ -41,6 +41,7 @@ public sealed class Get_Data_From_Server : Behaviour
     public static int native_random_no;
 
     private readonly List<HttpRequest> _running = new();
+    private bool _started;
     private string _instFolder = "";
     private string _nativeFolder = "";
 
@@ -78,6 +79,7 @@ public sealed class Get_Data_From_Server : Behaviour
     // Routines run only on a live object, which the new one is from its first frame on.
     protected override void OnFirstFrame()
     {
+        _started = true;
         StartRoutine(get_country());
         StartRoutine(get_native_links());
         StartRoutine(get_top_new_games());
@@ -91,6 +93,9 @@ public sealed class Get_Data_From_Server : Behaviour
         native_images_account_string = _nativeFolder + native_random_no + ".jpg";
         StartRoutine(get_native_images());
     }
+
+    /// <summary>True once the start-up downloads began and every one of them has ended, well or not.</summary>
+    internal bool DownloadsSettled => _started && _running.Count == 0;
 
     protected override void OnDisabled() => StopDownloads();
 
@@ -186,7 +191,12 @@ public sealed class Get_Data_From_Server : Behaviour
         yield return request;
         Finished(request);
         if (!request.Succeeded) yield break;
-        string[] entries = SplitEntries(request.Text);
+        FillNativeLinks(SplitEntries(request.Text));
+    }
+
+    /// <summary>The first entries are store links, the next ones the same games' names.</summary>
+    public void FillNativeLinks(string[] entries)
+    {
         int k = 0;
         for (int i = 1; i <= total_native_ads && k < entries.Length; i++) native_links[i] = entries[k++];
         if (entries.Length > total_native_ads)
