@@ -57,18 +57,24 @@ public static class JpegWriter
 
     private static void EncodeBlock(BitWriter bits, double[] block, int[] quant, ref int previousDc)
     {
-        var coefficients = new int[64];
-        for (int v = 0; v < 8; v++)
-        {
+        // Separable DCT: the rows first, then the columns of the result.
+        var rows = new double[64];
+        for (int y = 0; y < 8; y++)
             for (int u = 0; u < 8; u++)
             {
                 double sum = 0;
-                for (int y = 0; y < 8; y++)
-                    for (int x = 0; x < 8; x++) sum += block[y * 8 + x] * Cos[x, u] * Cos[y, v];
-                double cu = u == 0 ? Math.Sqrt(0.5) : 1.0, cv = v == 0 ? Math.Sqrt(0.5) : 1.0;
-                coefficients[v * 8 + u] = (int)Math.Round(0.25 * cu * cv * sum / quant[v * 8 + u]);
+                for (int x = 0; x < 8; x++) sum += block[y * 8 + x] * Cos[x, u];
+                rows[y * 8 + u] = sum * (u == 0 ? Math.Sqrt(0.125) : 0.5);
             }
-        }
+        var coefficients = new int[64];
+        for (int u = 0; u < 8; u++)
+            for (int v = 0; v < 8; v++)
+            {
+                double sum = 0;
+                for (int y = 0; y < 8; y++) sum += rows[y * 8 + u] * Cos[y, v];
+                sum *= v == 0 ? Math.Sqrt(0.125) : 0.5;
+                coefficients[v * 8 + u] = (int)Math.Round(sum / quant[v * 8 + u]);
+            }
 
         int dc = coefficients[0];
         int diff = dc - previousDc;

@@ -17,6 +17,7 @@ public static class Program
                 return 2;
             }
         }
+        PromoServer.PaintAll();
         using var server = new PromoServer(port, mode);
         Console.WriteLine("Promotion server (" + mode + ") on " + server.BaseUrl + "  country: " + server.GeoUrl + "  analytics: " + server.AnalyticsUrl);
         Console.WriteLine("Run the game with --promo-url " + server.BaseUrl + " --geo-url " + server.GeoUrl + "; Ctrl+C stops.");

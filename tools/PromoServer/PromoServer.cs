@@ -32,9 +32,17 @@ public sealed class PromoServer : IDisposable
 
     private readonly TcpListener _listener;
     private readonly CancellationTokenSource _stop = new();
-    private readonly ConcurrentDictionary<string, byte[]> _pictures = new();
+    // The pictures never change, so every server in the process shares them.
+    private static readonly ConcurrentDictionary<string, byte[]> Pictures = new();
     private readonly Task _accepting;
     private int _requests;
+
+    /// <summary>Paints every picture now, so the first answers are as quick as the later ones.</summary>
+    public static void PaintAll()
+    {
+        Parallel.For(1, InstPictures + 1, n => Picture(false, n));
+        Parallel.For(1, NativePictures + 1, n => Picture(true, n));
+    }
 
     public PromoServer(int port = 0, ServerMode mode = ServerMode.Normal)
     {
@@ -68,7 +76,7 @@ public sealed class PromoServer : IDisposable
         : string.Join(",\n", Enumerable.Range(1, NativePictures).Select(NativeLink).Concat(Enumerable.Range(1, NativePictures).Select(NativeName)));
 
     /// <summary>The JPEG at a path, painted once and kept.</summary>
-    public byte[] Picture(bool icon, int number) => _pictures.GetOrAdd((icon ? "icon" : "inst") + number, _ =>
+    public static byte[] Picture(bool icon, int number) => Pictures.GetOrAdd((icon ? "icon" : "inst") + number, _ =>
     {
         int w = icon ? 128 : 640, h = icon ? 128 : 360;
         return JpegWriter.Encode(w, h, PromoPictures.Paint(number + (icon ? 3 : 0), w, h, icon ? number.ToString() : "GAME " + number));

@@ -11,26 +11,28 @@ namespace BrawlStreet.Game.Tests.Promotion;
 
 /// <summary>
 /// A world wired as the app wires it (HTTP client, promotion settings, link opener, ad panels with the promotional
-/// surfaces, analytics) against a shipped promotion server on a free loopback port. Client timeouts are short so
-/// a stalling server costs the suite a few seconds, not a minute.
+/// surfaces, analytics) against a shipped promotion server on a free loopback port. Tests of failing servers use a
+/// short client timeout.
 /// </summary>
 internal sealed class PromoWorld : IDisposable
 {
-    public static readonly TimeSpan ClientTimeout = TimeSpan.FromSeconds(0.5);
+    /// <summary>For a server that is meant to fail: short, so a stall costs the suite a few seconds.</summary>
+    public static readonly TimeSpan ShortTimeout = TimeSpan.FromSeconds(0.5);
 
     private readonly string _dir = Directory.CreateTempSubdirectory("brawl-promo-").FullName;
 
-    public PromoWorld(ServerMode mode = ServerMode.Normal, bool serverRunning = true, bool offline = false, int seed = 1)
+    public PromoWorld(ServerMode mode = ServerMode.Normal, bool serverRunning = true, bool offline = false, TimeSpan? timeout = null)
     {
+        PromoServer.PaintAll();
         Server = new PromoServer(0, mode);
         string baseUrl = Server.BaseUrl, geo = Server.GeoUrl;
         if (!serverRunning) Server.Dispose(); // the port is now closed: connections are refused
-        World = GameTestWorld.Create(seed);
+        World = GameTestWorld.Create();
         World.Log.SinkLevel = LogLevel.Info;
         World.Log.Sink = (_, line) => { lock (Lines) Lines.Add(line); };
         World.Services.Set(new SavedKeyStore(Path.Combine(_dir, "saved_keys.json"), World.Log));
         World.Services.Set(new PromotionSettings { Server1 = baseUrl, Server2 = baseUrl, GeoUrl = geo, Offline = offline, Reachable = static () => true });
-        Http = new HttpService(World.Log, new HttpLimits { Timeout = ClientTimeout });
+        Http = new HttpService(World.Log, new HttpLimits { Timeout = timeout ?? TimeSpan.FromSeconds(3) });
         World.Services.Set(Http);
         Launcher = new LoggingLinkLauncher(World.Log);
         World.Services.Set(new LinkOpener(World.Log, Launcher));

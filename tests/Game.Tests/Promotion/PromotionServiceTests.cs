@@ -48,7 +48,7 @@ public sealed class PromotionServiceTests
             Failure.Huge => ServerMode.Huge,
             _ => ServerMode.Normal,
         };
-        using var p = new PromoWorld(mode, serverRunning: failure != Failure.Stopped);
+        using var p = new PromoWorld(mode, serverRunning: failure != Failure.Stopped, timeout: PromoWorld.ShortTimeout);
         Assert.True(p.Settle(10), "downloads still running");
         var s = p.Service;
         Assert.All(s.inst_links, l => Assert.Equal("", l));
