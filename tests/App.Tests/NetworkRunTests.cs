@@ -61,33 +61,23 @@ public sealed class NetworkRunTests : IDisposable
         Assert.Null(offline.Services.Require<AnalyticsService>().Uploader);
     }
 
-    public enum Server { Offline, Stopped, Stall, Error500, Truncated, Huge, Hostile }
-
     [Theory]
-    [InlineData(Server.Offline)]
-    [InlineData(Server.Stopped)]
-    [InlineData(Server.Stall)]
-    [InlineData(Server.Error500)]
-    [InlineData(Server.Truncated)]
-    [InlineData(Server.Huge)]
-    [InlineData(Server.Hostile)]
-    public void With_a_bad_promotion_server_the_bot_goes_through_the_menus_and_wins_a_level(Server bad)
+    [InlineData(ServerMode.Normal, false, true)] // the figure without any network, for comparison
+    [InlineData(ServerMode.Normal, false, false)] // stopped: connections are refused
+    [InlineData(ServerMode.Stall, true, false)]
+    [InlineData(ServerMode.Error500, true, false)]
+    [InlineData(ServerMode.Truncated, true, false)]
+    [InlineData(ServerMode.Huge, true, false)]
+    [InlineData(ServerMode.Hostile, true, false)]
+    public void With_a_bad_promotion_server_the_bot_goes_through_the_menus_and_wins_a_level(ServerMode mode, bool running, bool offline)
     {
-        var mode = bad switch
-        {
-            Server.Stall => ServerMode.Stall,
-            Server.Error500 => ServerMode.Error500,
-            Server.Truncated => ServerMode.Truncated,
-            Server.Huge => ServerMode.Huge,
-            Server.Hostile => ServerMode.Hostile,
-            _ => ServerMode.Normal,
-        };
+        string bad = offline ? "offline" : running ? mode.ToString() : "stopped";
         using var server = new PromoServer(0, mode);
         string url = server.BaseUrl, geo = server.GeoUrl;
-        if (bad == Server.Stopped) server.Dispose();
+        if (!running) server.Dispose();
 
         var options = CommandLineOptions.Parse(new[] { "--headless", "--autoplay", "--seed", "4", "--data-dir", Path.Combine(_dir, "data"),
-            "--promo-url", url, "--geo-url", geo, "--analytics-url", url + "/analytics" }.Concat(bad == Server.Offline ? ["--offline"] : Array.Empty<string>()).ToList());
+            "--promo-url", url, "--geo-url", geo, "--analytics-url", url + "/analytics" }.Concat(offline ? ["--offline"] : Array.Empty<string>()).ToList());
         var world = Program.CreateWorld(options);
         var host = new HeadlessHost(world);
         var bot = Program.CreateBot(options);

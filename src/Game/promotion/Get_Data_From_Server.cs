@@ -42,6 +42,7 @@ public sealed class Get_Data_From_Server : Behaviour
 
     private readonly List<HttpRequest> _running = new();
     private bool _started;
+    private bool _iconsDone;
     private string _instFolder = "";
     private string _nativeFolder = "";
 
@@ -95,7 +96,7 @@ public sealed class Get_Data_From_Server : Behaviour
     }
 
     /// <summary>True once the start-up downloads began and every one of them has ended, well or not.</summary>
-    internal bool DownloadsSettled => _started && _running.Count == 0;
+    internal bool DownloadsSettled => _started && _iconsDone && _running.Count == 0;
 
     protected override void OnDisabled() => StopDownloads();
 
@@ -162,17 +163,17 @@ public sealed class Get_Data_From_Server : Behaviour
         return request;
     }
 
-    private void Finished(HttpRequest request) => _running.Remove(request);
-
-    private IEnumerator get_country()
+    /// <summary>One GET as a routine: waits for it without holding a frame, then hands it over, whatever came of it.</summary>
+    private IEnumerator Download(string url, bool picture, Action<HttpRequest> done)
     {
-        string url = (Settings ?? new PromotionSettings()).GeoUrl;
-        var request = Get(url, picture: false);
+        var request = Get(url, picture);
         if (request == null) yield break;
         yield return request;
-        Finished(request);
-        StoreCountry(World, request);
+        _running.Remove(request);
+        done(request);
     }
+
+    private IEnumerator get_country() => Download((Settings ?? new PromotionSettings()).GeoUrl, picture: false, r => StoreCountry(World, r));
 
     /// <summary>The country on success; the excluded country on any failure (the safe side of the release gate).</summary>
     public static void StoreCountry(World world, HttpRequest request)
@@ -184,15 +185,10 @@ public sealed class Get_Data_From_Server : Behaviour
         world.SavedKeys().SetString(SavedKeyTable.which_country, country);
     }
 
-    private IEnumerator get_native_links()
+    private IEnumerator get_native_links() => Download(native_links_account_string, picture: false, r =>
     {
-        var request = Get(native_links_account_string, picture: false);
-        if (request == null) yield break;
-        yield return request;
-        Finished(request);
-        if (!request.Succeeded) yield break;
-        FillNativeLinks(SplitEntries(request.Text));
-    }
+        if (r.Succeeded) FillNativeLinks(SplitEntries(r.Text));
+    });
 
     /// <summary>The first entries are store links, the next ones the same games' names.</summary>
     public void FillNativeLinks(string[] entries)
@@ -203,26 +199,17 @@ public sealed class Get_Data_From_Server : Behaviour
             for (int i = 1; i <= total_native_ads && k < entries.Length; i++) native_names[i] = entries[k++];
     }
 
-    private IEnumerator get_top_new_games()
+    private IEnumerator get_top_new_games() => Download(inst_links_account_string, picture: false, r =>
     {
-        var request = Get(inst_links_account_string, picture: false);
-        if (request == null) yield break;
-        yield return request;
-        Finished(request);
-        if (!request.Succeeded) yield break;
-        string[] entries = request.Text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        if (!r.Succeeded) return;
+        string[] entries = r.Text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         for (int i = 1; i <= total_inst_ads && i - 1 < entries.Length; i++) top_new_games_links[i] = entries[i - 1];
-    }
+    });
 
-    private IEnumerator get_inst_links()
+    private IEnumerator get_inst_links() => Download(inst_links_account_string, picture: false, r =>
     {
-        var request = Get(inst_links_account_string, picture: false);
-        if (request == null) yield break;
-        yield return request;
-        Finished(request);
-        if (!request.Succeeded) yield break;
-        FillInstLinks(SplitEntries(request.Text));
-    }
+        if (r.Succeeded) FillInstLinks(SplitEntries(r.Text));
+    });
 
     /// <summary>Links from the entry of the first picture on, wrapping after the last picture, until the run's share is stored.</summary>
     public void FillInstLinks(string[] entries)
@@ -238,21 +225,17 @@ public sealed class Get_Data_From_Server : Behaviour
         }
     }
 
-    private IEnumerator get_inst_image()
+    private IEnumerator get_inst_image() => Download(inst_images_account_string, picture: true, r =>
     {
-        var request = Get(inst_images_account_string, picture: true);
-        if (request == null) yield break;
-        yield return request;
-        Finished(request);
-        if (!request.Succeeded || request.Picture is not { } picture)
+        if (!r.Succeeded || r.Picture is not { } picture)
         {
-            World.Log.Warning("Promotion picture " + request.Url + ": " + request.Error);
-            yield break;
+            World.Log.Warning("Promotion picture " + r.Url + ": " + r.Error);
+            return;
         }
-        if (inst_counter >= how_many_inst_games_have_to_fetch) yield break;
+        if (inst_counter >= how_many_inst_games_have_to_fetch) return;
         inst_counter++;
         Inst_images[inst_counter] = ToSprite("inst_" + inst_random_no, picture);
-    }
+    });
 
     private IEnumerator get_native_images()
     {
@@ -260,13 +243,15 @@ public sealed class Get_Data_From_Server : Behaviour
         {
             native_random_no = n;
             reassign_string();
-            var request = Get(native_images_account_string, picture: true);
-            if (request == null) yield break;
-            yield return request;
-            Finished(request);
-            if (request.Succeeded && request.Picture is { } picture) native_images[n] = ToSprite("native_" + n, picture);
-            else World.Log.Warning("Promotion icon " + request.Url + ": " + request.Error);
+            if (Http == null) break;
+            int number = n;
+            yield return Download(native_images_account_string, picture: true, r =>
+            {
+                if (r.Succeeded && r.Picture is { } picture) native_images[number] = ToSprite("native_" + number, picture);
+                else World.Log.Warning("Promotion icon " + r.Url + ": " + r.Error);
+            });
         }
+        _iconsDone = true;
     }
 
     private static Sprite ToSprite(string name, DecodedPicture picture) => new(name, picture.Width, picture.Height, picture.Rgba);

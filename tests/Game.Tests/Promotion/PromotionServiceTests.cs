@@ -30,25 +30,15 @@ public sealed class PromotionServiceTests
         Assert.True(p.LongestFrameMs < 50, "longest frame " + p.LongestFrameMs + " ms");
     }
 
-    public enum Failure { Stopped, Error500, Stall, Truncated, Huge }
-
     [Theory]
-    [InlineData(Failure.Stopped)]
-    [InlineData(Failure.Error500)]
-    [InlineData(Failure.Stall)]
-    [InlineData(Failure.Truncated)]
-    [InlineData(Failure.Huge)]
-    public void A_failing_server_leaves_the_built_in_entries_and_no_frame_waits(Failure failure)
+    [InlineData(ServerMode.Normal, false)] // stopped: connections are refused
+    [InlineData(ServerMode.Error500, true)]
+    [InlineData(ServerMode.Stall, true)]
+    [InlineData(ServerMode.Truncated, true)]
+    [InlineData(ServerMode.Huge, true)]
+    public void A_failing_server_leaves_the_built_in_entries_and_no_frame_waits(ServerMode mode, bool running)
     {
-        var mode = failure switch
-        {
-            Failure.Error500 => ServerMode.Error500,
-            Failure.Stall => ServerMode.Stall,
-            Failure.Truncated => ServerMode.Truncated,
-            Failure.Huge => ServerMode.Huge,
-            _ => ServerMode.Normal,
-        };
-        using var p = new PromoWorld(mode, serverRunning: failure != Failure.Stopped, timeout: PromoWorld.ShortTimeout);
+        using var p = new PromoWorld(mode, serverRunning: running, timeout: PromoWorld.ShortTimeout);
         Assert.True(p.Settle(10), "downloads still running");
         var s = p.Service;
         Assert.All(s.inst_links, l => Assert.Equal("", l));
