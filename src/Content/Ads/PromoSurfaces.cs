@@ -130,6 +130,18 @@ public sealed class PromoSurfaces
         return ad;
     }
 
+    /// <summary>A small NEW GAMES link that opens one of the makers' newest games.</summary>
+    public static Top_new_games NewGamesButton(World world, SceneObject parent, Vector2 position, Vector2 size)
+    {
+        var button = Cards.Button(world, "NewGames", parent, new Vector2(0f, 0f), position, size, "NEW GAMES",
+            nameof(Top_new_games) + "." + nameof(Top_new_games.open_top_new_game), () => { }, color: Palette.Card.WithAlpha(0.85f));
+        var top = button.Object.AddComponent<Top_new_games>();
+        button.OnClick.RemoveAllListeners();
+        button.OnClick.AddListener(top.open_top_new_game);
+        button.Object.GetComponentInChildren<Label>()!.FontSize = 18f;
+        return top;
+    }
+
     private static void FillIconEntries(Sprite?[] images, string[] names, string[] links)
     {
         for (int i = 1; i < images.Length; i++)

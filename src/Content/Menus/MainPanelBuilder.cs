@@ -55,7 +55,10 @@ public static class MainPanelBuilder
         SmallLink(world, main, "Privacy", "PRIVACY", 4, nameof(main_menu_1) + "." + nameof(main_menu_1.privacy_link), menu.privacy_link, small);
         // RATE for players who like the game, MORE GAMES for those who said they do not.
         rateButton.Object.AddComponent<rate_us_check>().text = rateButton.Object.GetComponentInChildren<Label>();
-        BrawlStreet.Content.Ads.PromoSurfaces.Icon(world, main, new Vector2(1f, 1f), new Vector2(-108f, -124f));
+        BrawlStreet.Content.Ads.PromoSurfaces.Icon(world, main, new Vector2(1f, 1f), new Vector2(-108f, -124f)).Object.AddComponent<can_enable>();
+        BrawlStreet.Content.Ads.PromoSurfaces.NewGamesButton(world, main, SmallLinkPosition(5, small), small);
+        // Back on the main panel the promotional banner runs again (the store closes it).
+        main.AddComponent<BannerHandlerScript>();
         var exit = Cards.Button(world, "Exit", main, new Vector2(1f, 0f), new Vector2(-24f, 24f), new Vector2(144f, 56f), "EXIT",
             nameof(main_menu_1) + "." + nameof(main_menu_1.exit_rate), menu.exit_rate, color: Palette.Card.WithAlpha(0.9f));
 
@@ -73,9 +76,11 @@ public static class MainPanelBuilder
         return new Panels(main, languages, settings, want, rate, share, play, levels, exit, languageButtons);
     }
 
+    private static Vector2 SmallLinkPosition(int index, Vector2 size) => new(24f + (index % 2) * (size.X + 8f), 24f + (2 - index / 2) * (size.Y + 8f));
+
     private static Button SmallLink(World world, SceneObject page, string name, string caption, int index, string binding, Action onClick, Vector2 size)
     {
-        var b = Cards.Button(world, name, page, new Vector2(0f, 0f), new Vector2(24f + (index % 2) * (size.X + 8f), 24f + (2 - index / 2) * (size.Y + 8f)), size,
+        var b = Cards.Button(world, name, page, new Vector2(0f, 0f), SmallLinkPosition(index, size), size,
             caption, binding, onClick, color: Palette.Card.WithAlpha(0.85f));
         var label = b.Object.GetComponentInChildren<Label>();
         if (label != null) label.FontSize = 18f;

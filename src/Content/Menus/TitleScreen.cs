@@ -34,6 +34,7 @@ public static class TitleScreen
             ads.KeepAcrossSceneLoads();
             // Starts the downloads of the promotion pictures, link lists and the country.
             ads.AddComponent<Get_Data_From_Server>();
+            ads.AddComponent<GeoData>();
             var table = ads.AddComponent<links>();
             table.plate_form = game_for.android;
             table.android_app_link = links.StorePage(PromotionSettings.DefaultOwnPackage);

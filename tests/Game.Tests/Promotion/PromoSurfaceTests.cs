@@ -115,3 +115,76 @@ public sealed class PromoSurfaceTests
         Assert.False(p.Panels.Promo.Interstitial.IsShowing);
     }
 }
+
+/// <summary>The smaller pieces: the panel banner switch, the newest-game button, the visibility gate and the repeated country lookup.</summary>
+[Collection("promotion")]
+public sealed class PromoPieceTests
+{
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void A_panel_that_hides_the_banner_closes_it_even_without_a_network_banner(bool hideOnThisPanel, bool shown)
+    {
+        using var p = new PromoWorld();
+        Assert.True(p.Settle());
+        var banner = p.Panels.Promo.Banner;
+        banner.on_btn_banner();
+        Assert.True(banner.IsShowing);
+        Assert.False(p.Panels.Service.BannerOnScreen());
+        var panel = p.World.CreateObject("store_panel");
+        panel.SetActive(false);
+        panel.AddComponent<BannerHandlerScript>().hideOnThisPanel = hideOnThisPanel;
+        banner.close_btn_banner();
+        if (!hideOnThisPanel) Assert.False(banner.IsShowing);
+        else banner.on_btn_banner();
+        panel.SetActive(true);
+        Assert.Equal(shown, banner.IsShowing);
+    }
+
+    [Fact]
+    public void The_newest_game_button_opens_a_listed_game_or_the_makers_page()
+    {
+        using var p = new PromoWorld();
+        Assert.True(p.Settle());
+        LevelEndLinks.more_games_link_1 = links.FirstMoreGamesLink1;
+        var top = p.World.CreateObject("top").AddComponent<Top_new_games>();
+        p.World.Frames(1);
+        top.open_top_new_game();
+        Assert.StartsWith("https://play.google.com/store/apps/details?id=com.promo.game", p.Launcher.Launched[^1]);
+        Array.Fill(p.Service.top_new_games_links, "https://play.google.com/store/apps/details?id=" + PromotionSettings.DefaultOwnPackage);
+        top.open_top_new_game();
+        Assert.Equal(links.FirstMoreGamesLink1, p.Launcher.Launched[^1]);
+    }
+
+    [Theory]
+    [InlineData("Norway", true, true)]
+    [InlineData(ReleaseGate.Excluded, true, false)]
+    [InlineData("Norway", false, false)]
+    public void The_gate_hides_a_surface_in_the_excluded_country_and_before_the_release(string country, bool released, bool shown)
+    {
+        using var p = new PromoWorld(offline: true);
+        p.World.Services.Set<IReleaseGate>(ReleaseGate.Instance);
+        read_date.dev_release = released;
+        p.World.SavedKeys().SetString(SavedKeyTable.which_country, country);
+        var icon = p.World.CreateObject("icon");
+        icon.AddComponent<can_enable>();
+        p.World.Frames(1);
+        Assert.Equal(shown, icon.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_country_is_looked_up_again_after_a_scene_load_while_it_is_the_excluded_one()
+    {
+        using var p = new PromoWorld(ServerMode.Error500);
+        Assert.True(p.Settle());
+        Assert.Equal(ReleaseGate.Excluded, p.World.SavedKeys().GetString(SavedKeyTable.which_country));
+        var geo = p.World.CreateObject("geo");
+        geo.KeepAcrossSceneLoads(); // as on the service's object
+        geo.AddComponent<GeoData>();
+        p.StepUntil(() => false, 0.5); // its own first lookup meets the failing server too
+        p.Server.Mode = ServerMode.Normal;
+        p.World.Scenes.Register("next", _ => { });
+        p.World.LoadScene("next");
+        Assert.True(p.StepUntil(() => p.World.SavedKeys().GetString(SavedKeyTable.which_country) == PromoServer.Country));
+    }
+}
