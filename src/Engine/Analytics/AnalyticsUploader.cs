@@ -13,7 +13,8 @@ public sealed class AnalyticsUploader : IDisposable
     private readonly Uri _endpoint;
     private readonly AnalyticsLimits _limits;
     private readonly HttpClient _client;
-    private readonly LinkedList<string> _queue = new();
+    private readonly LinkedList<(long Number, string Line)> _queue = new();
+    private long _nextNumber;
     private readonly SemaphoreSlim _wake = new(0);
     private readonly CancellationTokenSource _stop = new();
     private readonly Task _worker;
@@ -44,7 +45,7 @@ public sealed class AnalyticsUploader : IDisposable
     {
         lock (_queue)
         {
-            foreach (string line in lines) _queue.AddLast(line);
+            foreach (string line in lines) _queue.AddLast((_nextNumber++, line));
             while (_queue.Count > _limits.MaxPendingUploads)
             {
                 _queue.RemoveFirst();
@@ -62,7 +63,7 @@ public sealed class AnalyticsUploader : IDisposable
         {
             while (!token.IsCancellationRequested)
             {
-                List<string> batch = Peek();
+                (List<string> batch, long last) = Peek();
                 if (batch.Count == 0)
                 {
                     await _wake.WaitAsync(token).ConfigureAwait(false);
@@ -70,7 +71,7 @@ public sealed class AnalyticsUploader : IDisposable
                 }
                 if (await PostAsync(batch, token).ConfigureAwait(false))
                 {
-                    Remove(batch.Count);
+                    Remove(last);
                     Interlocked.Add(ref _uploaded, batch.Count);
                     pause = _limits.FirstRetryDelay;
                     continue;
@@ -86,22 +87,27 @@ public sealed class AnalyticsUploader : IDisposable
         }
     }
 
-    private List<string> Peek()
+    private (List<string> Batch, long Last) Peek()
     {
         lock (_queue)
         {
             var batch = new List<string>(Math.Min(_queue.Count, _limits.BatchSize));
-            for (var node = _queue.First; node != null && batch.Count < _limits.BatchSize; node = node.Next) batch.Add(node.Value);
-            return batch;
+            long last = -1;
+            for (var node = _queue.First; node != null && batch.Count < _limits.BatchSize; node = node.Next)
+            {
+                batch.Add(node.Value.Line);
+                last = node.Value.Number;
+            }
+            return (batch, last);
         }
     }
 
-    /// <summary>Drops the posted lines from the head; lines the cap dropped meanwhile are not counted twice.</summary>
-    private void Remove(int count)
+    /// <summary>Drops the posted lines by number, so lines the cap dropped meanwhile never take unposted ones with them.</summary>
+    private void Remove(long last)
     {
         lock (_queue)
         {
-            for (int i = 0; i < count && _queue.Count > 0; i++) _queue.RemoveFirst();
+            while (_queue.First is { } first && first.Value.Number <= last) _queue.RemoveFirst();
         }
     }
 
@@ -115,8 +121,9 @@ public sealed class AnalyticsUploader : IDisposable
             using HttpResponseMessage answer = await _client.PostAsync(_endpoint, content, token).ConfigureAwait(false);
             return answer.IsSuccessStatusCode;
         }
-        catch (Exception e) when (e is HttpRequestException or IOException or TaskCanceledException && !token.IsCancellationRequested)
+        catch (Exception) when (!token.IsCancellationRequested)
         {
+            // Whatever failed (refused, timed out, cut off), the batch stays queued for the next try.
             return false;
         }
     }
