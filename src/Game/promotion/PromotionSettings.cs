@@ -7,9 +7,11 @@ namespace BrawlStreet.Game;
 /// </summary>
 public sealed class PromotionSettings
 {
-    public const string DefaultServer1 = "https://promo1.brawlstreet.example";
-    public const string DefaultServer2 = "https://promo2.brawlstreet.example";
-    public const string DefaultGeoUrl = "https://geo.brawlstreet.example/json";
+    // Until the makers' own servers are named, the defaults are the local promotion server's usual address, so a
+    // plain run never sends anything off this machine; --promo-url and --geo-url point elsewhere.
+    public const string DefaultServer1 = "http://127.0.0.1:8765";
+    public const string DefaultServer2 = "http://127.0.0.1:8765";
+    public const string DefaultGeoUrl = "http://127.0.0.1:8765/geo";
 
     public string Server1 { get; init; } = DefaultServer1;
     public string Server2 { get; init; } = DefaultServer2;
