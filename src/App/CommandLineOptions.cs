@@ -21,6 +21,10 @@ public sealed class CommandLineOptions
     public int? Levels { get; private set; }
     public string? RecordPath { get; private set; }
     public string? ReplayPath { get; private set; }
+    public string? PromoUrl { get; private set; }
+    public string? GeoUrl { get; private set; }
+    public bool Offline { get; private set; }
+    public string? AnalyticsUrl { get; private set; }
 
     /// <summary>A replay runs on the recorded options; the file brings them (and a fresh data folder).</summary>
     internal void TakeReplayOptions(ReplayHeader header, string dataDir)
@@ -58,6 +62,10 @@ public sealed class CommandLineOptions
                               level is restarted; one "level-end" line a level on standard output
           --record FILE       write every input the game receives, frame by frame, for --replay
           --replay FILE       play a recording back (headless or in a window) from its own saved data
+          --promo-url URL     the promotion server (link lists and pictures) instead of the makers' own
+          --geo-url URL       the country lookup service instead of the default one
+          --offline           download nothing (promotion, country, analytics upload)
+          --analytics-url URL also post the analytics events to this address in batches
           --help              show this text
 
         Exit codes: 0 done, 1 no window, 2 bad input or a failing script step or replay, 3 the bot lost,
@@ -67,6 +75,15 @@ public sealed class CommandLineOptions
           action NAME press|release | stick X Y | key KEY down|up | spawn enemy X Z [TEMPLATE] |
           dump FILE | screenshot FILE | quit
         """;
+
+    /// <summary>Only absolute http and https addresses with a host are taken for the network options.</summary>
+    private static string WebUrl(string option, string value)
+    {
+        if (Uri.TryCreate(value, UriKind.Absolute, out Uri? uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
+            && !string.IsNullOrEmpty(uri.Host))
+            return value;
+        throw new CommandLineException($"option {option} needs an http or https address, not '{ErrorText.Token(value)}'");
+    }
 
     /// <summary>Parses the arguments; throws CommandLineException with one clear line on a bad option or value.</summary>
     public static CommandLineOptions Parse(IReadOnlyList<string> args)
@@ -113,6 +130,10 @@ public sealed class CommandLineOptions
                     break;
                 case "--record": o.RecordPath = PathValue(); break;
                 case "--replay": o.ReplayPath = PathValue(); break;
+                case "--promo-url": o.PromoUrl = WebUrl(a, Value()); break;
+                case "--geo-url": o.GeoUrl = WebUrl(a, Value()); break;
+                case "--offline": o.Offline = true; break;
+                case "--analytics-url": o.AnalyticsUrl = WebUrl(a, Value()); break;
                 case "--help" or "-h": o.Help = true; break;
                 default:
                     throw new CommandLineException(a.StartsWith('-') ? $"unknown option {ErrorText.Token(a)} (see --help)" : $"unexpected argument '{ErrorText.Token(a)}' (see --help)");

@@ -66,6 +66,7 @@ public static class Program
         world.Services.Set(new SavedKeyStore(Path.Combine(dataDir, DataFolder.FileName), world.Log));
         var sections = new DumpSections();
         world.Services.Set(sections);
+        NetworkSetup.Install(world, options, dataDir);
         GameContent.Install(world);
         if (options.NoWaves) world.Services.Set(new BrawlStreet.Content.Scenes.LevelOptions { HoldWaves = true });
         // The house adverts live for the whole run; the start-up's consent step initialises them.

@@ -28,7 +28,8 @@ public sealed class MenuRoad
     private static bool TryClickAny(World world, bool leaveLevel, bool won)
     {
         // Adverts first: they cover everything and close once their countdown allows.
-        if (Click(world, LocalAdService.CloseInterstitialBinding) || Click(world, LocalAdService.CloseRewardedBinding)) return true;
+        if (Click(world, LocalAdService.CloseInterstitialBinding) || Click(world, LocalAdService.CloseRewardedBinding)
+            || Click(world, nameof(Custom_Interstitial) + "." + nameof(Custom_Interstitial.close_btn))) return true;
         if (Click(world, "preloadingscene." + nameof(preloadingscene.yes_consent), "true")) return true;
 
         switch (world.ActiveSceneName)

@@ -43,6 +43,7 @@ public sealed class AdPanels
     public Button RewardedClose { get; private set; } = null!;
     public Label RewardedCountdown { get; private set; } = null!;
     public Picture RewardedProgress { get; private set; } = null!;
+    public PromoSurfaces Promo { get; private set; } = null!;
 
     /// <summary>Builds the canvas, its panels (all hidden) and the service, which registers itself in world.Services.</summary>
     public static AdPanels Build(World world)
@@ -64,6 +65,7 @@ public sealed class AdPanels
         panels.BuildBanner(world);
         panels.BuildInterstitial(world);
         panels.BuildRewarded(world);
+        panels.Promo = PromoSurfaces.Build(world, canvas);
 
         service.banner_panel = panels.Banner;
         service.interstitial_panel = panels.Interstitial;

@@ -185,6 +185,7 @@ public static class IngameHudBuilder
         gui.ingame_panel = hud.IngamePanel;
         gui.level_fail_panel = fail;
         gui.level_success_panel = success;
+        success.AddComponent<level_complete_analytics>();
         gui.store_panel = storePanel;
         gui.pause_panel = pausePanel;
         gui.help_panel = helpPanel;

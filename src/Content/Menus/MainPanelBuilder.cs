@@ -51,11 +51,17 @@ public static class MainPanelBuilder
 
         // Small links along the bottom left, clear of the banner in the middle.
         var small = new Vector2(112f, 44f);
-        SmallLink(world, main, "Rate", "RATE", 0, nameof(main_menu_1) + "." + nameof(main_menu_1.rate_us_main_menu), menu.rate_us_main_menu, small);
+        var rateButton = SmallLink(world, main, "Rate", "RATE", 0, nameof(main_menu_1) + "." + nameof(main_menu_1.rate_us_main_menu), menu.rate_us_main_menu, small);
         SmallLink(world, main, "ShareGame", "SHARE", 1, nameof(main_menu_1) + "." + nameof(main_menu_1.simple_share), menu.simple_share, small);
         SmallLink(world, main, "MoreGames", "MORE GAMES", 2, nameof(main_menu_1) + "." + nameof(main_menu_1.more_game_pressed), menu.more_game_pressed, small);
         SmallLink(world, main, "Social", "SOCIAL", 3, nameof(main_menu_1) + "." + nameof(main_menu_1.fb_link), menu.fb_link, small);
         SmallLink(world, main, "Privacy", "PRIVACY", 4, nameof(main_menu_1) + "." + nameof(main_menu_1.privacy_link), menu.privacy_link, small);
+        // RATE for players who like the game, MORE GAMES for those who said they do not.
+        rateButton.Object.AddComponent<rate_us_check>().text = rateButton.Object.GetComponentInChildren<Label>();
+        BrawlStreet.Content.Ads.PromoSurfaces.Icon(world, main, new Vector2(1f, 1f), new Vector2(-108f, -124f)).Object.AddComponent<can_enable>();
+        BrawlStreet.Content.Ads.PromoSurfaces.NewGamesButton(world, main, SmallLinkPosition(5, small), small);
+        // Back on the main panel the promotional banner runs again (the store closes it).
+        main.AddComponent<BannerHandlerScript>();
         var exit = Cards.Button(world, "Exit", main, new Vector2(1f, 0f), new Vector2(-24f, 24f), new Vector2(144f, 56f), "EXIT",
             nameof(main_menu_1) + "." + nameof(main_menu_1.exit_rate), menu.exit_rate, color: Palette.Card.WithAlpha(0.9f));
 
@@ -78,12 +84,15 @@ public static class MainPanelBuilder
         return new Panels(main, languages, settings, want, rate, share, play, levels, exit, languageButtons, controls);
     }
 
-    private static void SmallLink(World world, SceneObject page, string name, string caption, int index, string binding, Action onClick, Vector2 size)
+    private static Vector2 SmallLinkPosition(int index, Vector2 size) => new(24f + (index % 2) * (size.X + 8f), 24f + (2 - index / 2) * (size.Y + 8f));
+
+    private static Button SmallLink(World world, SceneObject page, string name, string caption, int index, string binding, Action onClick, Vector2 size)
     {
-        var b = Cards.Button(world, name, page, new Vector2(0f, 0f), new Vector2(24f + (index % 2) * (size.X + 8f), 24f + (2 - index / 2) * (size.Y + 8f)), size,
+        var b = Cards.Button(world, name, page, new Vector2(0f, 0f), SmallLinkPosition(index, size), size,
             caption, binding, onClick, color: Palette.Card.WithAlpha(0.85f));
         var label = b.Object.GetComponentInChildren<Label>();
         if (label != null) label.FontSize = 18f;
+        return b;
     }
 
     private static (SceneObject Panel, Button[] Buttons) LanguagePanel(World world, SceneObject parent, main_menu_1 menu)

@@ -28,6 +28,8 @@ public static class StorePanelBuilder
     public static Store Build(World world, SceneObject parent, string closeBinding, Action<store_selection> onClose)
     {
         var (panel, card) = Cards.Modal(world, parent, PanelName, "STORE", CardSize);
+        // The promotional banner would sit on the store's bottom row.
+        panel.AddComponent<BannerHandlerScript>().hideOnThisPanel = true;
         var selection = panel.AddComponent<store_selection>();
 
         MenuWidgets.Count(MenuWidgets.CoinChip(world, card, "Store Coins", new Vector2(0f, 1f), new Vector2(24f, -24f), 200f), value_type.coins);

@@ -21,6 +21,7 @@ internal static class LevelStart
         var o = world.CreateObject(StarterName);
         o.Transform.Position = street.LevelStartPosition;
         var starter = o.AddComponent<game_starter>();
+        o.AddComponent<level_Start_analytics>();
         var templates = PlayerTemplates.ByCharacterNumber;
         starter.PlayerPrefab = new Template?[templates.Count];
         for (int i = 0; i < templates.Count; i++) starter.PlayerPrefab[i] = templates[i];

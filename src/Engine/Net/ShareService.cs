@@ -14,6 +14,9 @@ public sealed class ShareService
 
     public bool IsAvailable => _copyToClipboard is not null;
 
+    /// <summary>Raised after the text reached the clipboard, so the screen can confirm it.</summary>
+    public event Action? Copied;
+
     public void Share(string text)
     {
         if (_copyToClipboard is null)
@@ -30,6 +33,8 @@ public sealed class ShareService
         {
             // A clipboard the desktop refuses is no reason to stop the game.
             _log.Error("Share: could not copy the text to the clipboard: " + e.Message);
+            return;
         }
+        Copied?.Invoke();
     }
 }

@@ -25,6 +25,8 @@ internal static class ClassWideState
         Fade_Manager_F.ResetStatics();
         LevelExitRoute.ResetStatics();
         LevelEndLinks.ResetStatics();
+        Get_Data_From_Server.ResetStatics();
+        Share.ResetStatics();
         MenuRoute.ResetStatics();
         LanguageChange.ResetStatics();
     }

@@ -13,7 +13,7 @@ public sealed class game_starter : Behaviour
     public const string AdsObjectTag = "ads_obj";
     public const string InputManagerResource = "InputManager";
     public const string InterstitialNetwork = "ovida";
-    public const string FetchPromotionalInterstitial = "fetch_promotional_interstitial";
+    public const string FetchPromotionalInterstitial = nameof(Get_Data_From_Server.check_more_inst_images);
 
     // Players and placement.
     /// <summary>One template per character number; entry 0 is unused.</summary>

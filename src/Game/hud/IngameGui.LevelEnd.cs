@@ -60,7 +60,12 @@ public sealed partial class IngameGui
         {
             if (u == 9) keys.SetInt(SavedKeyTable.Intant_Power_Kill, keys.GetInt(SavedKeyTable.Intant_Power_Kill) + PowerPacksForLevelNine);
             // The completion report lives on the panel; without it scoring simply goes on.
-            level_success_panel?.GetComponent<ILevelCompleteReport>()?.push_level_complete_data(level_no);
+            if (level_success_panel != null)
+            {
+                var reports = new List<ILevelCompleteReport>();
+                level_success_panel.GetComponents(reports);
+                foreach (var report in reports) report.push_level_complete_data(level_no);
+            }
             level_coins = 5 * level_no + 15;
             keys.SetInt(SavedKeyTable.levels_unlocked, u + 1);
         }

@@ -86,7 +86,11 @@ public sealed class LocalAdService : Behaviour, IAdService
     /// <summary>The player's recorded answer; false until one is recorded.</summary>
     public bool ConsentAccepted => World.SavedKeys().GetInt(SavedKeyTable.UserConsent, 0) == 1;
 
-    protected override void OnCreated() => World.Services.Set<IAdService>(this);
+    protected override void OnCreated()
+    {
+        World.Services.Set<IAdService>(this);
+        if (World.Services.Get<PromotionSettings>() is { } promotion) IsOnline = promotion.IsOnline;
+    }
 
     protected override void OnDestroyed()
     {
@@ -117,6 +121,14 @@ public sealed class LocalAdService : Behaviour, IAdService
         if (!_initialized || banner_panel == null)
         {
             if (_initialized) GameLog.Missing(this, "No banner panel found inside ");
+            CustomBannerWanted.Raise();
+            return;
+        }
+        // Once the makers' own pictures have arrived, the promotional banner takes the slot; the house banner is
+        // what shows offline or before any download.
+        if (CustomBannerWanted.Count > 0 && IsOnline() && PromotionHasPictures(interstitial: false))
+        {
+            HideBannerPanel();
             CustomBannerWanted.Raise();
             return;
         }
@@ -168,6 +180,12 @@ public sealed class LocalAdService : Behaviour, IAdService
         {
             if (_initialized) GameLog.Missing(this, "No interstitial panel found inside ");
             if (IsOnline()) CustomInterstitialWanted.Raise();
+            return;
+        }
+        // Likewise the promotional interstitial stands in for the house one while online.
+        if (CustomInterstitialWanted.Count > 0 && IsOnline() && PromotionHasPictures(interstitial: true))
+        {
+            CustomInterstitialWanted.Raise();
             return;
         }
         ShowNext(interstitial_adverts, ref _nextInterstitial);
@@ -253,6 +271,16 @@ public sealed class LocalAdService : Behaviour, IAdService
     }
 
     // ----- frame -----
+
+    private bool PromotionHasPictures(bool interstitial)
+    {
+        var promotion = World.FindWithTag(Get_Data_From_Server.Tag_ads_obj)?.GetComponent<Get_Data_From_Server>();
+        if (promotion == null) return false;
+        if (interstitial) return Get_Data_From_Server.inst_counter > 0;
+        foreach (var picture in promotion.native_images)
+            if (picture != null) return true;
+        return false;
+    }
 
     private bool FullScreenShowing => _interstitialShowing || _rewardedShowing;
 

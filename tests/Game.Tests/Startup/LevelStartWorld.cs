@@ -157,6 +157,6 @@ internal sealed class LevelStartWorld
     internal sealed class AdsObject : Behaviour
     {
         public int Fetches;
-        public void fetch_promotional_interstitial() => Fetches++;
+        public void check_more_inst_images() => Fetches++;
     }
 }
