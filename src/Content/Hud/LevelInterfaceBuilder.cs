@@ -32,6 +32,7 @@ public static class LevelInterfaceBuilder
         var vocals = world.CreateObject(VocalsSoundName);
         vocals.SetActive(false);
         var ingame = IngameHudBuilder.Build(world, hud, mainCamera, vocals);
+        ModeControlsBuilder.Build(world, hud, ingame);
         return new LevelInterface(hud, ingame);
     }
 

@@ -39,6 +39,8 @@ public sealed class Projectile : Behaviour
         // Destruction is deferred to the end of the frame: one blow per projectile all the same.
         if (_spent || damage == null) return;
         var obj = other.Object;
+        // A shot leaves from inside the shooter's own body; it never strikes the one who fired it.
+        if (damage.inflictor != null && obj == damage.inflictor) return;
         if (obj.CompareTag("Enemy"))
         {
             var mesh = obj.GetComponent<EnemyAI>()?.mesh;
