@@ -1,0 +1,87 @@
+using System.Numerics;
+using BrawlStreet.Engine;
+using BrawlStreet.Game.Tests.Core;
+using BrawlStreet.Game.Tests.Scenes;
+
+namespace BrawlStreet.Game.Tests.Combat.Weapons;
+
+/// <summary>The instant power kill in the real level, pressed through the POWER button.</summary>
+public class PowerKillTests
+{
+    private static int Packs(World w) => w.SavedKeys().GetInt(SavedKeyTable.Intant_Power_Kill);
+
+    private static void PressPower(PlayingLevel l)
+    {
+        Assert.True(l.Input.SendAction(PlayerCombat.PowerKillAction, true), "the POWER button sends the power kill");
+        l.Input.SendAction(PlayerCombat.PowerKillAction, false);
+    }
+
+    [Fact]
+    public void With_one_enemy_behind_the_player_the_pack_goes_at_the_start_and_the_player_turns_dashes_and_kicks()
+    {
+        var l = SceneFixture.Playing();
+        var combat = l.Player.GetComponent<PlayerCombat>()!;
+        Assert.Equal(2, Packs(l.World));
+        var facing = combat.currentDirection;
+        // Behind: the player faces Right, world -X.
+        Assert.Equal(DIRECTION.Right, facing);
+        Assert.Null(l.World.Services.Get<IEnemySpawner>()!.SpawnEnemy(l.Position.X + 5f, 0f, null));
+        l.World.Frames(2);
+        var enemy = l.World.FindWithTag("Enemy")!;
+        int hpBefore = enemy.GetComponent<HealthSystem>()!.CurrentHp;
+
+        var start = l.Position;
+        PressPower(l);
+        Assert.Equal(1, Packs(l.World));
+        Assert.False(combat.Can_Get_Hit);
+        Assert.NotEqual(facing, combat.currentDirection);
+        Assert.True(combat.IS_Allow_Move);
+
+        var last = start;
+        int frames = 0;
+        while (combat.IS_Allow_Move && frames++ < 30)
+        {
+            l.World.Frames(1);
+            Assert.InRange(Vector3.Distance(l.Position, last), 0f, PlayerCombat.PowerDashDistance + 0.001f);
+            last = l.Position;
+        }
+        Assert.InRange(frames, 2, 4);
+        Assert.Equal(UNITSTATE.ATTACK, l.State.currentState);
+        Assert.Equal("RunningKick", combat.lastAttack!.animTrigger);
+        l.World.Seconds(1f);
+        Assert.True(enemy.GetComponent<HealthSystem>()!.CurrentHp < hpBefore, "the kick lands");
+        Assert.Equal(1, Packs(l.World));
+    }
+
+    [Fact]
+    public void Without_a_pack_the_store_opens_and_nothing_is_spent()
+    {
+        var l = SceneFixture.Playing();
+        l.World.SavedKeys().SetInt(SavedKeyTable.Intant_Power_Kill, 0);
+        var gui = l.World.FindWithTag("ingamegui")!.GetComponent<IngameGui>()!;
+        PressPower(l);
+        l.World.Frames(1);
+        Assert.True(gui.store_panel!.ActiveSelf);
+        Assert.Equal(0, Packs(l.World));
+        Assert.True(l.Player.GetComponent<PlayerCombat>()!.Can_Get_Hit);
+    }
+
+    [Theory]
+    // Nobody in the level: a plain running kick, the pack kept.
+    [InlineData(false, UNITSTATE.ATTACK)]
+    // The one enemy far off screen: nothing happens at all.
+    [InlineData(true, UNITSTATE.IDLE)]
+    public void With_no_enemy_to_reach_the_pack_is_kept(bool farEnemy, UNITSTATE after)
+    {
+        var l = SceneFixture.Playing();
+        if (farEnemy) Assert.Null(l.World.Services.Get<IEnemySpawner>()!.SpawnEnemy(l.Position.X - 60f, 0f, null));
+        l.World.Frames(2);
+        PressPower(l);
+        l.World.Frames(1);
+        Assert.Equal(2, Packs(l.World));
+        Assert.Equal(after, l.State.currentState);
+        var combat = l.Player.GetComponent<PlayerCombat>()!;
+        Assert.False(combat.IS_Allow_Move);
+        Assert.True(combat.Can_Get_Hit);
+    }
+}
