@@ -79,6 +79,8 @@ public static class ModeControlsBuilder
         power.Binding = nameof(UIButton) + "." + PlayerCombat.PowerKillAction;
         power.Argument = PlayerCombat.PowerKillAction;
         power.Object.AddComponent<UIButton>().actionDown = PlayerCombat.PowerKillAction;
+        // Near the start wall or an area's volume the dash would run into the wall: the button rests there.
+        power.Object.AddComponent<Allow_Power_Punch>().Text = power.Object.Transform.Find("Power Caption")?.Object;
 
         var effect = ingame.PowerEffect.AddComponent<PowerEffect>();
         effect.burst = PlayerWeaponModels.PowerBurst;

@@ -84,4 +84,15 @@ public class PowerKillTests
         Assert.False(combat.IS_Allow_Move);
         Assert.True(combat.Can_Get_Hit);
     }
+
+    [Fact]
+    public void The_butt_kick_button_spends_one_kick_and_the_player_kicks()
+    {
+        var l = SceneFixture.Playing();
+        Assert.Equal(2, l.World.SavedKeys().GetInt(SavedKeyTable.Butt_Kicks));
+        SceneFixture.Click(l.World, nameof(store_item_controller) + "." + nameof(store_item_controller.use_Butt_Kick));
+        Assert.Equal(1, l.World.SavedKeys().GetInt(SavedKeyTable.Butt_Kicks));
+        Assert.Equal(UNITSTATE.ATTACK, l.State.currentState);
+        Assert.Equal("RunningKick", l.Player.GetComponent<PlayerCombat>()!.lastAttack!.animTrigger);
+    }
 }
