@@ -6,7 +6,8 @@ namespace BrawlStreet.Content.Combat;
 /// <summary>
 /// The player's weapons in simple shapes: sword, bat, pistol and automatic gun as children of the right hand (built
 /// hidden, the level's mode shows one), the bullet with its tracer, the muzzle flash and the power kill's burst.
-/// In the hand's space +Z points out of the fist, so blades and barrels run along +Z.
+/// In the hand's space +Z points out of the fist: blades and bats run along +Z, and the guns are turned so their
+/// barrels follow the arm.
 /// </summary>
 public static class PlayerWeaponModels
 {
@@ -43,19 +44,21 @@ public static class PlayerWeaponModels
         var sword = Part(world, "SwordInHand", hand);
         ShapeRenderer.Add(sword, ShapeKind.Box, new Vector3(0.05f, 0.05f, 0.2f), Grip, new Vector3(0, 0, 0));
         ShapeRenderer.Add(sword, ShapeKind.Box, new Vector3(0.26f, 0.05f, 0.04f), Gold, new Vector3(0, 0, 0.11f));
-        var blade = ShapeRenderer.Add(sword, ShapeKind.Box, new Vector3(0.07f, 0.015f, 0.95f), Steel, new Vector3(0, 0, 0.6f));
-        blade.Emission = 0.25f;
+        // A square blade reads from any angle the swing turns it to.
+        var blade = ShapeRenderer.Add(sword, ShapeKind.Box, new Vector3(0.07f, 0.07f, 0.95f), Steel, new Vector3(0, 0, 0.6f));
+        blade.Emission = 0.45f;
+        ShapeRenderer.Add(sword, ShapeKind.Box, new Vector3(0.04f, 0.04f, 0.12f), Steel, new Vector3(0, 0, 1.12f)).Emission = 0.45f;
 
         var bat = Part(world, "BaseBallBatInHand", hand);
         ShapeRenderer.Add(bat, ShapeKind.Cylinder, new Vector3(0.06f, 0.18f, 0.06f), Tape, Vector3.Zero).RotationOffset = MathEx.Euler(90, 0, 0);
         ShapeRenderer.Add(bat, ShapeKind.Cylinder, new Vector3(0.1f, 0.4f, 0.1f), Wood, new Vector3(0, 0, 0.45f)).RotationOffset = MathEx.Euler(90, 0, 0);
 
-        var pistol = Part(world, "PistolInHand", hand);
+        var pistol = Part(world, "PistolInHand", hand, gun: true);
         ShapeRenderer.Add(pistol, ShapeKind.Box, new Vector3(0.05f, 0.06f, 0.26f), Gunmetal, new Vector3(0, 0.05f, 0.1f));
         ShapeRenderer.Add(pistol, ShapeKind.Box, new Vector3(0.045f, 0.14f, 0.06f), Grip, new Vector3(0, -0.02f, 0));
         var pistolMuzzle = Anchor(world, pistol, "BulletSpawnPos_Pistol", new Vector3(0, 0.05f, 0.25f));
 
-        var assault = Part(world, "AssaultInHand", hand);
+        var assault = Part(world, "AssaultInHand", hand, gun: true);
         ShapeRenderer.Add(assault, ShapeKind.Box, new Vector3(0.07f, 0.1f, 0.5f), Gunmetal, new Vector3(0, 0.05f, 0.12f));
         ShapeRenderer.Add(assault, ShapeKind.Box, new Vector3(0.03f, 0.03f, 0.28f), Gunmetal, new Vector3(0, 0.07f, 0.5f));
         ShapeRenderer.Add(assault, ShapeKind.Box, new Vector3(0.05f, 0.16f, 0.06f), Grip, new Vector3(0, -0.05f, 0.22f));
@@ -113,10 +116,12 @@ public static class PlayerWeaponModels
         return root;
     }
 
-    private static SceneObject Part(World world, string name, Transform hand)
+    private static SceneObject Part(World world, string name, Transform hand, bool gun = false)
     {
         var o = world.CreateObject(name, hand);
         o.Transform.LocalPosition = new Vector3(0, -0.04f, 0.02f);
+        // A gun's barrel follows the arm (the hand's -Y), so an outstretched arm aims it along the street.
+        if (gun) o.Transform.LocalRotation = MathEx.Euler(90, 0, 0);
         o.SetActive(false);
         return o;
     }

@@ -105,7 +105,19 @@ public sealed partial class PlayerCombat
     public void Call_Do_Attack()
     {
         Enemy_Selected = null;
-        if (HasTrigger(RunningKick)) doAttack(RunningKick!, UNITSTATE.ATTACK, KickAction);
+        if (!HasTrigger(RunningKick)) return;
+        doAttack(RunningKick!, UNITSTATE.ATTACK, KickAction);
+        // A kick that lands leaves no empty hit box to give the controls back, so its end does.
+        Schedule(nameof(PowerKillOver), RunningKick!.duration);
+    }
+
+    /// <summary>The power kill is over: buttons, stick and hittability come back.</summary>
+    public void PowerKillOver()
+    {
+        var stick = Stick;
+        if (stick != null) stick.Stop_JoyStick_During_Grab = false;
+        ingame_gui_Script?.Make_Ui_Buttons_True();
+        Can_Get_Hit = true;
     }
 
     private void TurnRound()

@@ -48,9 +48,14 @@ public class PowerKillTests
         Assert.InRange(frames, 2, 4);
         Assert.Equal(UNITSTATE.ATTACK, l.State.currentState);
         Assert.Equal("RunningKick", combat.lastAttack!.animTrigger);
-        l.World.Seconds(1f);
+        // The kick's slow motion stretches it over more frames.
+        l.World.Seconds(2f);
         Assert.True(enemy.GetComponent<HealthSystem>()!.CurrentHp < hpBefore, "the kick lands");
         Assert.Equal(1, Packs(l.World));
+        // After the kick the player has his buttons, his stick and his vulnerability back.
+        Assert.True(combat.Can_Get_Hit);
+        Assert.False(l.World.FindObjectOfType<UIJoystick>()!.Stop_JoyStick_During_Grab);
+        Assert.True(l.World.FindWithTag("ingamegui")!.GetComponent<IngameGui>()!.UI_Buttons_Game[0].ActiveSelf);
     }
 
     [Fact]
