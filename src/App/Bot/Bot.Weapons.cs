@@ -10,10 +10,12 @@ public sealed partial class Bot
 {
     public const float ShootingRangeX = 5f;
     public const int FramesBetweenShots = 14;
-    public const int BurstFrames = 10;
+    public const int BurstFrames = 6;
     public const int FramesBetweenBursts = 16;
     public const int FramesBetweenSwings = 40;
     public const int FramesBetweenPowers = 20 * FramesPerSecond;
+    /// <summary>The wall that closes the street's start behind the player once play begins.</summary>
+    public const string StartingWallName = "StartingCollider";
 
     private int _burstLeft;
     private int _powerWait = FramesBetweenPowers / 2;
@@ -34,7 +36,15 @@ public sealed partial class Bot
     {
         if (ModeOf(player) != Level_Type.Shooting || az > ReachZ || ax > ShootingRangeX || ax < TooCloseX) return false;
         // Bullets pass off-screen enemies by; walk up until the target is in the picture.
-        if (target.GetComponent<EnemyAI>()?.mesh is { IsVisible: false }) return false;
+        var ai = target.GetComponent<EnemyAI>();
+        if (ai?.mesh is { IsVisible: false }) return false;
+        // A body in the air takes every bullet and is thrown further each time, up to over the street's walls: wait
+        // until it lands.
+        if (ai != null && ai.enemyState is UNITSTATE.KNOCKDOWN or UNITSTATE.KNOCKDOWNGROUNDED)
+        {
+            Hold(Vector2.Zero);
+            return true;
+        }
         if ((int)Facing(player) != MathF.Sign(dx))
         {
             Hold(new Vector2(-MathF.Sign(dx), 0f));
@@ -78,6 +88,21 @@ public sealed partial class Bot
         Tap("AllinOne_Sword");
         _cooldown = FramesBetweenSwings;
         return true;
+    }
+
+    /// <summary>
+    /// An enemy up on a wall's top or behind the wall the level starts at cannot be reached from the street; the bot
+    /// leaves it and walks on, and it comes down after the player.
+    /// </summary>
+    private static bool Reachable(World world, Vector3 p)
+    {
+        if (p.Y > 1f) return false;
+        var start = world.FindByName(PowerButtonGate.StartColliderName);
+        var starting = world.FindByName(StartingWallName);
+        float wall = float.MaxValue;
+        if (start != null) wall = start.Position.X;
+        if (starting != null && starting.ActiveInHierarchy) wall = MathF.Min(wall, starting.Position.X);
+        return p.X < wall - 0.5f;
     }
 
     private static void ClickButton(World world, string binding)

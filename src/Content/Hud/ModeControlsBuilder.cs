@@ -82,7 +82,21 @@ public static class ModeControlsBuilder
         // Near the start wall or an area's volume the dash would run into the wall: the button rests there.
         power.Object.AddComponent<Allow_Power_Punch>().Text = power.Object.Transform.Find("Power Caption")?.Object;
 
+        // After a kill the button rests under a draining cover with the seconds left on it.
+        var cover = UiBuilder.Picture(UiBuilder.Fill(world, "Sword_Refresh", power.Object), Color.FromHex(0x05040C, 0f), radius: 20f);
+        cover.Filled = true;
+        cover.FillMethod = FillMethod.Vertical;
+        cover.FillOrigin = FillOrigin.Bottom;
+        cover.Touchable = false;
+        var countdownNode = UiBuilder.Fill(world, "Power Countdown", power.Object);
+        countdownNode.Tag = IngameGui.Tag_Time_Controller_sword;
+        var countdown = countdownNode.AddComponent<TimeControllerSwordAttack>();
+        countdown.Hurricane_Time = UiBuilder.Label(countdownNode, "", 34f, Palette.Text, LabelAlignment.Center, LabelFont.Display);
+        countdown.Hurricane_Time.Outline = true;
+        ingame.Gui.Sword_Refresh_Content = cover;
+
         var effect = ingame.PowerEffect.AddComponent<PowerEffect>();
+        effect.refresh = ingame.Gui;
         effect.burst = PlayerWeaponModels.PowerBurst;
         var flashNode = UiBuilder.Fill(world, "Power Flash", hud.Canvas);
         effect.flash = UiBuilder.Picture(flashNode, PowerFlash.WithAlpha(0f));

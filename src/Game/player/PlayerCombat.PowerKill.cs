@@ -68,8 +68,9 @@ public sealed partial class PlayerCombat
         else GameLog.Missing(this, "No store_item_controller to use a power pack from for ");
         var stick = Stick;
         if (stick != null) stick.Stop_JoyStick_During_Grab = true;
-        ingame_gui_Script?.Remove_Ui_Buttons();
+        // The effect first: it starts the power button's countdown, which must still be shown to be found.
         ingame_gui_Script?.intant_power_go?.SendMessage(IngameGui.StartCurrentMessage, requireReceiver: false);
+        ingame_gui_Script?.Remove_Ui_Buttons();
         Can_Get_Hit = false;
         if (!isFacingTarget(target)) TurnRound();
 

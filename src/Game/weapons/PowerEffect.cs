@@ -4,8 +4,8 @@ using BrawlStreet.Engine;
 namespace BrawlStreet.Game;
 
 /// <summary>
-/// The instant power kill's effect, on the interface's power object: "StartCurrent" bursts light at the player and
-/// flashes the screen, the flash fading over a short time of game time.
+/// The instant power kill's effect, on the interface's power object: "StartCurrent" bursts light at the player,
+/// flashes the screen (the flash fading over a short time of game time) and starts the power button's refresh.
 /// </summary>
 public sealed class PowerEffect : Behaviour
 {
@@ -13,6 +13,8 @@ public sealed class PowerEffect : Behaviour
     public Picture? flash;
     public float flashTime = 0.45f;
     public float flashAlpha = 0.45f;
+    /// <summary>The interface whose sword refresh overlay covers the power button after a kill.</summary>
+    public IngameGui? refresh;
 
     private float _left;
 
@@ -22,6 +24,7 @@ public sealed class PowerEffect : Behaviour
         if (burst != null && player != null) World.Instantiate(burst, player.Position, Quaternion.Identity);
         _left = flashTime;
         SetFlash(flashAlpha);
+        refresh?.Refresh_Sword();
     }
 
     protected override void OnFrame()

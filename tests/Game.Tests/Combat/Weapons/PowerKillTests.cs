@@ -36,8 +36,11 @@ public class PowerKillTests
         Assert.False(combat.Can_Get_Hit);
         Assert.NotEqual(facing, combat.currentDirection);
         Assert.True(combat.IS_Allow_Move);
+        // The button rests under its refresh cover, the seconds counting down on it.
+        var gui = l.World.FindWithTag("ingamegui")!.GetComponent<IngameGui>()!;
+        Assert.True(gui.Sword_Refresh_Content!.Touchable);
 
-        var last = start;
+        var last = l.Position;
         int frames = 0;
         while (combat.IS_Allow_Move && frames++ < 30)
         {
@@ -55,7 +58,11 @@ public class PowerKillTests
         // After the kick the player has his buttons, his stick and his vulnerability back.
         Assert.True(combat.Can_Get_Hit);
         Assert.False(l.World.FindObjectOfType<UIJoystick>()!.Stop_JoyStick_During_Grab);
-        Assert.True(l.World.FindWithTag("ingamegui")!.GetComponent<IngameGui>()!.UI_Buttons_Game[0].ActiveSelf);
+        Assert.True(gui.UI_Buttons_Game[0].ActiveSelf);
+        // Shown again, the countdown starts over from its 12 s (the dash hid it with the other buttons).
+        var seconds = int.Parse(l.World.FindObjectOfType<TimeControllerSwordAttack>()!.Hurricane_Time!.Text, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(seconds, 10, 12);
+        Assert.True(gui.Sword_Refresh_Content!.Touchable);
     }
 
     [Fact]
