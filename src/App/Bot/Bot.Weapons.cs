@@ -9,13 +9,13 @@ namespace BrawlStreet.App.Bot;
 public sealed partial class Bot
 {
     public const float ShootingRangeX = 5f;
+    public const float ShootingMinX = 1.8f;
+    public const float NearStartX = 12f;
     public const int FramesBetweenShots = 14;
-    public const int BurstFrames = 6;
-    public const int FramesBetweenBursts = 16;
+    public const int BurstFrames = 3;
+    public const int FramesBetweenBursts = 20;
     public const int FramesBetweenSwings = 40;
     public const int FramesBetweenPowers = 20 * FramesPerSecond;
-    /// <summary>The wall that closes the street's start behind the player once play begins.</summary>
-    public const string StartingWallName = "StartingCollider";
 
     private int _burstLeft;
     private int _powerWait = FramesBetweenPowers / 2;
@@ -34,7 +34,17 @@ public sealed partial class Bot
     /// <summary>A gun lined up on the target's lane shoots from where it stands; true when this frame was used.</summary>
     private bool ShootFromRange(World world, SceneObject player, SceneObject target, UNITSTATE state, float dx, float ax, float az)
     {
-        if (ModeOf(player) != Level_Type.Shooting || az > ReachZ || ax > ShootingRangeX || ax < TooCloseX) return false;
+        if (ModeOf(player) != Level_Type.Shooting || az > ReachZ || ax > ShootingRangeX) return false;
+        // Standing off near the start keeps the camera there, and the enemies it brings in arrive behind the start
+        // wall: close in as with the fists (a punch fires the gun) until the street opens up.
+        var wall = world.FindByName(PowerButtonGate.StartColliderName);
+        if (wall != null && player.Position.X > wall.Position.X - NearStartX) return false;
+        // The muzzle reaches past an enemy at arm's length: step back to shoot.
+        if (ax < ShootingMinX)
+        {
+            Hold(new Vector2(MathF.Sign(dx), 0f));
+            return true;
+        }
         // Bullets pass off-screen enemies by; walk up until the target is in the picture.
         var ai = target.GetComponent<EnemyAI>();
         if (ai?.mesh is { IsVisible: false }) return false;
@@ -88,21 +98,6 @@ public sealed partial class Bot
         Tap("AllinOne_Sword");
         _cooldown = FramesBetweenSwings;
         return true;
-    }
-
-    /// <summary>
-    /// An enemy up on a wall's top or behind the wall the level starts at cannot be reached from the street; the bot
-    /// leaves it and walks on, and it comes down after the player.
-    /// </summary>
-    private static bool Reachable(World world, Vector3 p)
-    {
-        if (p.Y > 1f) return false;
-        var start = world.FindByName(PowerButtonGate.StartColliderName);
-        var starting = world.FindByName(StartingWallName);
-        float wall = float.MaxValue;
-        if (start != null) wall = start.Position.X;
-        if (starting != null && starting.ActiveInHierarchy) wall = MathF.Min(wall, starting.Position.X);
-        return p.X < wall - 0.5f;
     }
 
     private static void ClickButton(World world, string binding)

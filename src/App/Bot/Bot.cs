@@ -307,7 +307,6 @@ public sealed partial class Bot
             var hp = e.GetComponent<HealthSystem>();
             if (hp != null && hp.CurrentHp <= 0) continue;
             var p = e.Transform.Position;
-            if (!Reachable(world, p)) continue;
             // Depth costs more than distance along the street: lining up is the slow part.
             float score = MathF.Abs(p.X - me.X) + 2f * MathF.Abs(p.Z - me.Z);
             if (score < bestScore)
