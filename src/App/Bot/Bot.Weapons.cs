@@ -12,8 +12,8 @@ public sealed partial class Bot
     public const float ShootingMinX = 1.8f;
     public const float NearStartX = 12f;
     public const int FramesBetweenShots = 14;
-    public const int BurstFrames = 3;
-    public const int FramesBetweenBursts = 20;
+    public const int BurstFrames = 1;
+    public const int FramesBetweenBursts = 12;
     public const int FramesBetweenSwings = 40;
     public const int FramesBetweenPowers = 20 * FramesPerSecond;
 
@@ -35,10 +35,11 @@ public sealed partial class Bot
     private bool ShootFromRange(World world, SceneObject player, SceneObject target, UNITSTATE state, float dx, float ax, float az)
     {
         if (ModeOf(player) != Level_Type.Shooting || az > ReachZ || ax > ShootingRangeX) return false;
-        // Standing off near the start keeps the camera there, and the enemies it brings in arrive behind the start
-        // wall: close in as with the fists (a punch fires the gun) until the street opens up.
+        // The automatic gun's stream pushes a body back shot by shot; near the start that is through the start wall,
+        // so there it closes in as with the fists (a punch fires the gun) until the street opens up.
+        var magazine = player.GetComponent<GunMagazine>();
         var wall = world.FindByName(PowerButtonGate.StartColliderName);
-        if (wall != null && player.Position.X > wall.Position.X - NearStartX) return false;
+        if (magazine is { firesEveryFrame: true } && wall != null && player.Position.X > wall.Position.X - NearStartX) return false;
         // The muzzle reaches past an enemy at arm's length: step back to shoot.
         if (ax < ShootingMinX)
         {
@@ -62,7 +63,6 @@ public sealed partial class Bot
         }
         Hold(Vector2.Zero);
         if (_burstLeft > 0 || _cooldown > 0) return true;
-        var magazine = player.GetComponent<GunMagazine>();
         if (magazine != null && magazine.bullets <= 0)
         {
             if (!magazine.reloading) ClickButton(world, nameof(GunMagazine) + "." + nameof(GunMagazine.Reload));

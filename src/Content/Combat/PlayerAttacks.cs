@@ -140,7 +140,7 @@ public static class PlayerAttacks
     public static Weapon AssaultGun() => new()
     {
         weaponName = "Gun",
-        damageObject = new AttackRow { Trigger = "ShootAuto", Damage = 1, Duration = 0.1f, Box = BulletBox, HitSound = SoundNames.BulletHit, DefenceOverride = true }.Create(),
+        damageObject = new AttackRow { Trigger = "ShootAuto", Damage = 2, Duration = 0.1f, Box = BulletBox, HitSound = SoundNames.BulletHit, DefenceOverride = true }.Create(),
         useSound = SoundNames.GunShot,
         degenerateType = DEGENERATETYPE.DEGENERATEONHIT,
         timesToUse = 1000,
