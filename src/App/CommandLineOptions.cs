@@ -25,6 +25,9 @@ public sealed class CommandLineOptions
     public string? GeoUrl { get; private set; }
     public bool Offline { get; private set; }
     public string? AnalyticsUrl { get; private set; }
+    /// <summary>The play mode from --mode (0 fists, 1 sword, 2 guns) and, for guns, the gun (0 pistol, 1 automatic).</summary>
+    public int? Mode { get; private set; }
+    public int Gun { get; private set; }
 
     /// <summary>A replay runs on the recorded options; the file brings them (and a fresh data folder).</summary>
     internal void TakeReplayOptions(ReplayHeader header, string dataDir)
@@ -60,6 +63,7 @@ public sealed class CommandLineOptions
                               with --level); exits 0 when every level was won, 3 on a loss or after 10 minutes
           --levels K          with --autoplay through the menus: play K levels in a row (default 1); a lost
                               level is restarted; one "level-end" line a level on standard output
+          --mode M            play mode: fists, sword, pistol or assault (the bot picks it in the menus too)
           --record FILE       write every input the game receives, frame by frame, for --replay
           --replay FILE       play a recording back (headless or in a window) from its own saved data
           --promo-url URL     the promotion server (link lists and pictures) instead of the makers' own
@@ -128,6 +132,17 @@ public sealed class CommandLineOptions
                     o.Levels = ParseInt(a, Value());
                     if (o.Levels < 1) throw new CommandLineException("option --levels needs a whole number of at least 1");
                     break;
+                case "--mode":
+                    string m = Value();
+                    (o.Mode, o.Gun) = m switch
+                    {
+                        "fists" => (0, 0),
+                        "sword" => (1, 0),
+                        "pistol" => (2, 0),
+                        "assault" => (2, 1),
+                        _ => throw new CommandLineException($"option --mode needs fists, sword, pistol or assault, not '{ErrorText.Token(m)}'"),
+                    };
+                    break;
                 case "--record": o.RecordPath = PathValue(); break;
                 case "--replay": o.ReplayPath = PathValue(); break;
                 case "--promo-url": o.PromoUrl = WebUrl(a, Value()); break;
@@ -145,13 +160,15 @@ public sealed class CommandLineOptions
             throw new CommandLineException("--levels counts levels the bot plays through the menus: use it with --autoplay and without --level or --scene");
         if (o.Autoplay && o.ScriptPath != null)
             throw new CommandLineException("--autoplay and --script both drive the player; choose one");
+        if (o.RecordPath != null && o.Mode != null)
+            throw new CommandLineException("--record keeps the menus' choices, not --mode; choose the mode in the menus while recording");
         if (o.RecordPath != null && o.Autoplay)
             throw new CommandLineException("--record takes what a player or a script puts in; the bot's own clicks are not recorded (rerun it with the same --seed)");
         if (o.ReplayPath != null)
         {
             string? clash = o.ScriptPath != null ? "--script" : o.Autoplay ? "--autoplay" : o.RecordPath != null ? "--record"
                 : o.Seed != null ? "--seed" : o.Scene != null ? "--scene" : o.Level != null ? "--level"
-                : o.NoWaves ? "--no-waves" : o.DataDir != null ? "--data-dir" : o.Dev ? "--dev" : null;
+                : o.NoWaves ? "--no-waves" : o.Mode != null ? "--mode" : o.DataDir != null ? "--data-dir" : o.Dev ? "--dev" : null;
             if (clash != null) throw new CommandLineException($"--replay brings its own input, seed, scene and saved data; leave out {clash}");
         }
         return o;

@@ -73,6 +73,13 @@ public static class Program
         BrawlStreet.Content.Ads.AdPanels.Build(world);
         GameDumpSections.Install(world, sections);
         if (options.Level is int level) BrawlStreet.Game.game_data.GetInstance(world).level_no = level;
+        if (options.Mode is int mode)
+        {
+            var data = BrawlStreet.Game.game_data.GetInstance(world);
+            data.SelectedMode = mode;
+            data.SelectedGun = options.Gun;
+            world.Services.Set(new Bot.PlayModeChoice(mode, options.Gun));
+        }
         return world;
     }
 

@@ -15,11 +15,25 @@ public class CommandLineTests
     [InlineData(new[] { "stray" }, "unexpected argument 'stray'")]
     [InlineData(new[] { "--level", "0" }, "option --level needs a level number of at least 1")]
     [InlineData(new[] { "--level", "two" }, "option --level needs a whole number, not 'two'")]
+    [InlineData(new[] { "--mode", "bat" }, "option --mode needs fists, sword, pistol or assault, not 'bat'")]
+    [InlineData(new[] { "--mode", "sword", "--record", "r.rec" }, "--record keeps the menus' choices, not --mode")]
     public void Bad_options_give_one_clear_line(string[] args, string expected)
     {
         var ex = Assert.Throws<CommandLineException>(() => CommandLineOptions.Parse(args));
         Assert.Contains(expected, ex.Message);
         Assert.DoesNotContain('\n', ex.Message);
+    }
+
+    [Theory]
+    [InlineData("fists", 0, 0)]
+    [InlineData("sword", 1, 0)]
+    [InlineData("pistol", 2, 0)]
+    [InlineData("assault", 2, 1)]
+    public void The_mode_names_the_mode_panel_and_gun_panel_choices(string name, int mode, int gun)
+    {
+        var o = CommandLineOptions.Parse(new[] { "--mode", name });
+        Assert.Equal(mode, o.Mode);
+        Assert.Equal(gun, o.Gun);
     }
 
     [Fact]

@@ -8,7 +8,7 @@ namespace BrawlStreet.App.Bot;
 /// Plays a level the way a thumb would: it only holds the touch stick and presses the on-screen buttons
 /// (IAutomationInput), reading the scene to decide. It leaves the game when the level ends: 0 on a win, 3 on a loss.
 /// </summary>
-public sealed class Bot
+public sealed partial class Bot
 {
     public const int WinExitCode = 0;
     public const int LossExitCode = 3;
@@ -203,6 +203,7 @@ public sealed class Bot
             _pressed = null;
         }
         if (_cooldown > 0) _cooldown--;
+        BurstStep();
 
         var player = world.FindWithTag("Player");
         if (player == null) return;
@@ -259,6 +260,7 @@ public sealed class Bot
             Hold(new Vector2(x, towardsZ));
             return;
         }
+        if (ShootFromRange(world, player, target, state, dx, ax, az)) return;
         if (ax > ReachX)
         {
             Hold(new Vector2(towardsX, az > 0.2f ? towardsZ * 0.5f : 0f));
@@ -278,7 +280,7 @@ public sealed class Bot
             return;
         }
         Hold(Vector2.Zero);
-        if (_cooldown == 0 && CanAttack(state)) Attack();
+        if (_cooldown == 0 && CanAttack(state) && !ArmedAttack(world, player)) Attack();
     }
 
     private void Attack()

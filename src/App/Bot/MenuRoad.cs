@@ -8,7 +8,7 @@ namespace BrawlStreet.App.Bot;
 /// card, the prompts over the level end and the next button (restart after a loss). It only clicks buttons a player could click (shown,
 /// touchable, not covered), one every few frames, in the order a player would deal with them.
 /// </summary>
-public sealed class MenuRoad
+public sealed partial class MenuRoad
 {
     /// <summary>Frames between two clicks, so each screen settles first.</summary>
     public const int FramesBetweenClicks = 40;
@@ -38,7 +38,7 @@ public sealed class MenuRoad
                 return Click(world, "main_menu_1." + nameof(main_menu_1.language_selection_panel), "1")
                     || Click(world, "main_menu_1." + nameof(main_menu_1.play_btn_presssed_G3))
                     || Click(world, "character_selection." + nameof(character_selection.next_pressed))
-                    || Click(world, "main_menu_1." + nameof(main_menu_1.ModeSelected), "0")
+                    || ChooseMode(world)
                     || ChooseLevel(world);
             case "1":
                 if (Click(world, "game_starter." + nameof(game_starter.start_the_game))) return true;

@@ -126,11 +126,21 @@ public static class PlayerAttacks
         SwordSwing with { Trigger = "SwordAttack2", Damage = 6 },
         SwordSwing with { Trigger = "SwordAttack3", Damage = 7, KnockDown = true });
 
-    /// <summary>The gun of the shooting levels: "Shoot" every 0.2 s; bullets never wear it out.</summary>
+    /// <summary>The pistol of the shooting levels: "Shoot" every 0.2 s; fists cannot block a bullet, and bullets never wear it out.</summary>
     public static Weapon Gun() => new()
     {
         weaponName = "Gun",
-        damageObject = new AttackRow { Trigger = "Shoot", Damage = 4, Duration = 0.2f, Box = BulletBox, HitSound = SoundNames.BulletHit }.Create(),
+        damageObject = new AttackRow { Trigger = "Shoot", Damage = 5, Duration = 0.2f, Box = BulletBox, HitSound = SoundNames.BulletHit, DefenceOverride = true }.Create(),
+        useSound = SoundNames.GunShot,
+        degenerateType = DEGENERATETYPE.DEGENERATEONHIT,
+        timesToUse = 1000,
+    };
+
+    /// <summary>The automatic gun: a short recoil a shot, so a held trigger shoots every frame.</summary>
+    public static Weapon AssaultGun() => new()
+    {
+        weaponName = "Gun",
+        damageObject = new AttackRow { Trigger = "ShootAuto", Damage = 2, Duration = 0.1f, Box = BulletBox, HitSound = SoundNames.BulletHit, DefenceOverride = true }.Create(),
         useSound = SoundNames.GunShot,
         degenerateType = DEGENERATETYPE.DEGENERATEONHIT,
         timesToUse = 1000,
@@ -153,6 +163,7 @@ public static class PlayerAttacks
         list.AddRange(BatAttacks());
         list.AddRange(SwordAttacks());
         list.Add(Gun().damageObject!);
+        list.Add(AssaultGun().damageObject!);
         return list.ToArray();
     }
 }

@@ -79,7 +79,7 @@ public static class IngameHudBuilder
             new Vector2(Margin + 2f * itemStep, itemsY), ButtKickColour,
             nameof(store_item_controller) + "." + nameof(store_item_controller.use_Butt_Kick), store.use_Butt_Kick);
 
-        // The power button sends "StartCurrent" here; no effect answers it, so the object is only the address.
+        // The power effect object: the power kill sends it "StartCurrent" (its effect is added with the mode controls).
         var powerEffect = world.CreateObject(PowerEffectName, hud.Root.Transform);
 
         // Panels over everything else of the HUD, outside the playing overlay so they outlive it.

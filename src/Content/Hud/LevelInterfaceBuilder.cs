@@ -38,6 +38,7 @@ public static class LevelInterfaceBuilder
         vocals.SetActive(false);
         var ingame = IngameHudBuilder.Build(world, hud, mainCamera, vocals);
         WireGrab(world, hud);
+        ModeControlsBuilder.Build(world, hud, ingame);
         return new LevelInterface(hud, ingame);
     }
 

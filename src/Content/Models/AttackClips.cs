@@ -214,6 +214,15 @@ public static class AttackClips
         },
         (0.02f, SpawnProjectile, ""));
 
+    /// <summary>The automatic gun's recoil: no bullet in the clip, the gun shoots one each frame it is held.</summary>
+    public static AnimationClip ShootAuto() => Build("shootauto", 0.1f,
+        new[]
+        {
+            (0f, Guard().Torso(4, 20).ArmR(-90, -4, 4)),
+            (0.03f, Guard().Torso(3, 20).Head(-1).ArmR(-94, -6, 4)),
+            (0.1f, Guard().Torso(4, 20).ArmR(-90, -4, 4)),
+        });
+
     private static AnimationClip Swing(string name, float length, string whoosh, FighterPose windUpPose, FighterPose strikePose) =>
         Build(name, length,
             new[] { (0f, Guard()), (0.16f, windUpPose), (0.26f, strikePose), (0.36f, strikePose.Copy()), (length, Guard()) },

@@ -110,6 +110,7 @@ public static class FighterController
         AddBlow(c, "sword2", AttackClips.SwordAttack2(), "SwordAttack2", idle);
         AddBlow(c, "sword3", AttackClips.SwordAttack3(), "SwordAttack3", idle);
         AddBlow(c, "shoot", AttackClips.Shoot(), "Shoot", idle);
+        AddBlow(c, "shootauto", AttackClips.ShootAuto(), "ShootAuto", idle);
         c.AddAnyStateTransition(defend).WhenTrue(P.Defend).WhenFalse(P.Death).WithDuration(0.08f);
         Alive(c, pickup, P.Pickup, 0.08f);
         Alive(c, idle, P.IdleTamu, 0.15f);

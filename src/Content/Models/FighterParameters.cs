@@ -34,6 +34,7 @@ public static class FighterParameters
         "Punch1", "Punch2", "Punch3", "Kick1", "Kick2", "Kick3", "JumpKick", "GroundPunch", "GroundKick",
         "RunningPunch", "RunningKick", "GrabCombo", "GRABCOMBOGRAB", "GRABCOMBOHIT1", "GRABCOMBOHIT2", "GRABCOMBOHIT3KNOCK",
         "MAGICKICK", "BatAttack1", "BatAttack2", "BatAttack3", "SwordAttack1", "SwordAttack2", "SwordAttack3", "Shoot",
+        "ShootAuto",
     };
 
     // Enemy: the flag is not the player's "Death".

@@ -42,10 +42,10 @@ internal static class LevelStart
         starter.StartingCollider = street.StartingCollider;
         // Waves held for hand-made fights: the start shows a stand-in, so the real waves stay hidden.
         starter.EnemyWaveSystem = world.Services.Get<LevelOptions>() is { HoldWaves: true } ? world.CreateObject("Held Waves") : waves;
-        // The sword and gun modes have no controls of their own: every mode plays with the fighting buttons.
+        // The fighting buttons stay in every mode; the armed modes add their own group beside them.
         starter.FightingControls = hud.FightingControls;
-        starter.SwordControls = hud.FightingControls;
-        starter.ShootingControls = hud.FightingControls;
+        starter.SwordControls = ModeControlsBuilder.Group(hud, ModeControlsBuilder.SwordControlsName) ?? hud.FightingControls;
+        starter.ShootingControls = ModeControlsBuilder.Group(hud, ModeControlsBuilder.ShootingControlsName) ?? hud.FightingControls;
         starter.SkyBoxWithoutCutscene = new SkyLook(StreetBuilder.CameraLook.SkyTop, StreetBuilder.CameraLook.SkyHorizon);
         starter.SkyBoxWithCutscene = starter.SkyBoxWithoutCutscene;
         return starter;

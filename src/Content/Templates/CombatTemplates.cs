@@ -9,6 +9,7 @@ public static class CombatTemplates
 {
     public static readonly Template ProjectileKnife = new(CombatItems.ProjectileKnifeName, w => Projectile(CombatItems.BuildProjectileKnife(w)));
     public static readonly Template ProjectileStone = new(CombatItems.ProjectileStoneName, w => Projectile(CombatItems.BuildProjectileStone(w)));
+    public static readonly Template ProjectileBullet = new(PlayerWeaponModels.ProjectileBulletName, w => Bullet(PlayerWeaponModels.BuildProjectileBullet(w)));
     public static readonly Template KnifePickup = new("KnifePickup", w => Pickup(CombatItems.BuildKnifePickup(w), CombatItems.KnifeWeapon(), CombatItems.KnifePickupTrigger));
     public static readonly Template StonePickup = new("StonePickup", w => Pickup(CombatItems.BuildStonePickup(w), CombatItems.StoneWeapon(), CombatItems.StonePickupTrigger));
 
@@ -17,6 +18,7 @@ public static class CombatTemplates
     {
         world.Resources.RegisterTemplate(ProjectileKnife);
         world.Resources.RegisterTemplate(ProjectileStone);
+        world.Resources.RegisterTemplate(ProjectileBullet);
         CombatResources.Register(world);
     }
 
@@ -26,6 +28,16 @@ public static class CombatTemplates
         p.destroyOnHit = true;
         p.EffectOnSpawn = CombatEffects.HitSpark;
         root.World.Destroy(root, CombatItems.ProjectileLifetime);
+        return root;
+    }
+
+    /// <summary>A bullet flies fast, flashes at the muzzle where it starts and ends at the first body it hits.</summary>
+    private static SceneObject Bullet(SceneObject root)
+    {
+        var p = root.AddComponent<Projectile>();
+        p.speed = PlayerWeaponModels.BulletSpeed;
+        p.destroyOnHit = true;
+        p.EffectOnSpawn = PlayerWeaponModels.MuzzleFlash;
         return root;
     }
 

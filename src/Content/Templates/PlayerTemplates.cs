@@ -80,6 +80,7 @@ public static class PlayerTemplates
         combat.BaseBallBat_Attack = PlayerAttacks.BatAttacks();
         combat.SwordAttack = PlayerAttacks.SwordAttacks();
         combat.Gun = PlayerAttacks.Gun();
+        combat.AssaultGun = PlayerAttacks.AssaultGun();
         combat.knockdownVoiceSFX = SoundNames.PlayerKnockdown;
         combat.hitVoiceSFX = SoundNames.PlayerHurt;
         combat.deathVoiceSFX = SoundNames.PlayerDeath;
@@ -109,9 +110,24 @@ public static class PlayerTemplates
         victory.SetActive(false);
         combat.VictoryCamera = victory;
         combat.weaponBone = FindJoint(model.Transform, FigureJoints.HandR);
+        ArmHand(world, root, combat);
         var knee = FindJoint(model.Transform, FigureJoints.LowerLegR);
         if (knee != null) combat.Knee_Point = Anchor(world, knee.Object, "Knee_Point", Vector3.Zero);
         return root;
+    }
+
+    /// <summary>The sword, bat and guns in the right hand, hidden until the level's mode shows one; the bullets.</summary>
+    private static void ArmHand(World world, SceneObject root, PlayerCombat combat)
+    {
+        if (combat.weaponBone == null) return;
+        var hand = PlayerWeaponModels.AddTo(world, combat.weaponBone);
+        combat.SwordInHand = new[] { hand.Sword };
+        combat.BaseBallBatInHand = hand.Bat;
+        combat.PistolInHand = hand.Pistol;
+        combat.AssaultInHand = hand.Assault;
+        combat.BulletSpawnPos_Pistol = hand.PistolMuzzle;
+        combat.BulletSpawnPos_Assault = hand.AssaultMuzzle;
+        root.AddComponent<GunMagazine>();
     }
 
     private static Transform? FindJoint(Transform t, string name)

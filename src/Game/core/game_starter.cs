@@ -217,7 +217,7 @@ public sealed class game_starter : Behaviour
     {
         int controls = mode switch { 1 => 2, 2 => 1, _ => 0 };
         var combat = player?.GetComponent<PlayerCombat>();
-        if (combat != null) combat.Switch_COntrols(controls);
+        if (combat != null) combat.Switch_COntrols((Level_Type)controls);
         else GameLog.Missing(this, "No player combat found for ");
         switch (mode)
         {

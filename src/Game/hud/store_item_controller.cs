@@ -69,11 +69,15 @@ public sealed class store_item_controller : Behaviour
         set_gui_values();
     }
 
+    public const string ButtKickAction = "runKick1";
+
     public void use_Butt_Kick()
     {
         if (player == null || butt_Kicks < 1) return;
         butt_Kicks--;
         World.SavedKeys().SetInt(SavedKeyTable.Butt_Kicks, butt_Kicks);
         set_gui_values();
+        // The spent kick is the player's running kick, through his action chain like any other attack.
+        player.GetComponent<PlayerCombat>()?.OnInputEvent(ButtKickAction, BUTTONSTATE.PRESS);
     }
 }

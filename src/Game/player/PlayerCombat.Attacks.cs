@@ -121,13 +121,17 @@ public sealed partial class PlayerCombat
             return;
         }
         if (GrabAndMagicKickActions(action, press, grounded, state)) return;
-        // "runkick" belongs to the power kill.
         if (action == "runpunch" && press && grounded)
         {
             RunningAttack(RunningPunch, PunchAction);
             return;
         }
-        if (action == "runKick1" && press && grounded) RunningAttack(RunningKick, KickAction);
+        if (action == "runKick1" && press && grounded)
+        {
+            RunningAttack(RunningKick, KickAction);
+            return;
+        }
+        if (action == PowerKillAction && press && grounded) InstantPowerKill();
     }
 
     private void RunningAttack(DamageObject? record, string inputAction)
@@ -252,13 +256,16 @@ public sealed partial class PlayerCombat
         var d = lastAttack;
         if (d == null) return;
         int count = OverlapAttackBox(d, lastAttackDirection);
+        bool landed = false;
         for (int i = 0; i < count; i++)
         {
             var receiver = _hits[i].Object.GetComponent<IDamagable<DamageObject>>();
             if (receiver == null) continue;
             receiver.Hit(d);
             targetHit = true;
+            landed = true;
         }
+        if (landed) WearOnHit(d);
 
         if (count == 0)
         {
@@ -277,7 +284,6 @@ public sealed partial class PlayerCombat
                 animator?.SetAnimatorTrigger("idle_tamu");
             }
         }
-        // Weapon wear on a hit ("WeaponAttack") comes with the weapon work.
     }
 
     /// <summary>The box in front of the player along world X; it is never rotated.</summary>

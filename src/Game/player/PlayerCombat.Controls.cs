@@ -1,10 +1,44 @@
+using BrawlStreet.Engine;
+
 namespace BrawlStreet.Game;
 
 public sealed partial class PlayerCombat
 {
-    /// <summary>The controls the level armed the player for: 0 fighting, 1 shooting, 2 sword.</summary>
+    /// <summary>The level type the level armed the player for, as its number (0 fighting, 1 shooting, 2 sword, 3 bat).</summary>
     public int controlsType;
 
-    /// <summary>Called by the level starter with the controls of the chosen play mode.</summary>
-    public void Switch_COntrols(int controls) => controlsType = controls;
+    /// <summary>The automatic gun's record; without one the automatic gun fires the pistol's.</summary>
+    public Weapon? AssaultGun;
+
+    /// <summary>Arms the player for the level type: gun and gun animator, the sword or the bat in hand.</summary>
+    public void Switch_COntrols(Level_Type leveType)
+    {
+        controlsType = (int)leveType;
+        switch (leveType)
+        {
+            case Level_Type.Shooting:
+                bool assault = SelectedGunSource.SelectedGun(World) != 0;
+                var controller = assault ? AssaultGunAnimator : PistolGunAnimator;
+                var model = animator?.animator;
+                if (controller != null && model != null) model.Controller = controller;
+                SetShown(assault ? AssaultInHand : PistolInHand, true);
+                var gun = assault && AssaultGun != null ? AssaultGun : Gun;
+                if (gun != null) equipWeapon(gun);
+                else GameLog.Missing(this, "No gun set on ");
+                // The fighting chain stays open to the automatic gun while it fires, so every held frame shoots.
+                if (assault && !AttackStates.Contains(UNITSTATE.USEWEAPON)) AttackStates.Add(UNITSTATE.USEWEAPON);
+                break;
+            case Level_Type.Sword:
+                for (int i = 0; i < SwordInHand.Length; i++) SetShown(SwordInHand[i], true);
+                break;
+            case Level_Type.BaseBallBat:
+                SetShown(BaseBallBatInHand, true);
+                break;
+        }
+    }
+
+    private static void SetShown(SceneObject? o, bool shown)
+    {
+        if (o != null && o.IsAlive) o.SetActive(shown);
+    }
 }

@@ -51,6 +51,9 @@ public sealed partial class PlayerCombat
         if (now < LastHitTime + hitThreshold || !HitableStates.Contains(State)) return;
 
         CancelAllScheduled();
+        // A blow that cuts a swing short also cuts off the clip's Allow_Attack; without this the next swing never comes.
+        CanAttackNext = true;
+        CanAttack = true;
         ShakeCamera(0.1f);
 
         if (State == UNITSTATE.DEFEND && !d.DefenceOverride && (isFacingTarget(d.inflictor) || blockAttacksFromBehind))

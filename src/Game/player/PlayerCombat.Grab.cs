@@ -157,11 +157,4 @@ public sealed partial class PlayerCombat
 
     /// <summary>Hook of the bat switch; it has no behaviour.</summary>
     public void Un_Draw_BaseBallBat() { }
-
-    /// <summary>Weapon use: the game has no carried-weapon attack, so a press with a weapon is only logged.</summary>
-    public void useCurrentWeapon()
-    {
-        if (currentWeapon == null) return;
-        World.Log.Info("A carried weapon cannot be used on " + Name);
-    }
 }

@@ -218,6 +218,7 @@ public sealed partial class PlayerCombat : Behaviour, IDamagable<DamageObject>
         // A dead player neither blocks nor stands back up into DEFEND.
         if (!isDead) Defend(InputManager.defendKeyDown);
         WallCrossingStep();
+        PowerDashStep();
     }
 
     protected override void OnPhysicsStep()

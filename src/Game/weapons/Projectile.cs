@@ -39,6 +39,8 @@ public sealed class Projectile : Behaviour
         // Destruction is deferred to the end of the frame: one blow per projectile all the same.
         if (_spent || damage == null) return;
         var obj = other.Object;
+        // A shot leaves from inside the shooter's own body; it never strikes the one who fired it.
+        if (damage.inflictor != null && obj == damage.inflictor) return;
         if (obj.CompareTag("Enemy"))
         {
             var mesh = obj.GetComponent<EnemyAI>()?.mesh;
@@ -53,16 +55,29 @@ public sealed class Projectile : Behaviour
             receiver.Hit(damage);
             if (!destroyOnHit) return;
             // The throw paused every enemy; the landed blow ends the pause.
-            _enemies.Clear();
-            World.FindAllWithTag("Enemy", _enemies);
-            for (int i = 0; i < _enemies.Count; i++)
-            {
-                var ai = _enemies[i].GetComponent<EnemyAI>();
-                if (ai != null) ai.enableAI = true;
-            }
-            _enemies.Clear();
+            EndThrowPause();
             Spend();
         }
+    }
+
+    /// <summary>A throw that missed ends the pause too when the knife or stone is gone, or the street would stand still.</summary>
+    protected override void OnDestroyed()
+    {
+        if (_spent || damage?.inflictor == null || damage.inflictor.GetComponent<EnemyAI>() == null) return;
+        if (World.FindWithTag("Player") == null) return;
+        EndThrowPause();
+    }
+
+    private void EndThrowPause()
+    {
+        _enemies.Clear();
+        World.FindAllWithTag("Enemy", _enemies);
+        for (int i = 0; i < _enemies.Count; i++)
+        {
+            var ai = _enemies[i].GetComponent<EnemyAI>();
+            if (ai != null) ai.enableAI = true;
+        }
+        _enemies.Clear();
     }
 
     private void Spend()

@@ -8,7 +8,7 @@ namespace BrawlStreet.Game.Tests.Content.Combat;
 public class CombatControllerTests
 {
     // The jump kick hit-tests every frame in the air and the shot spawns a bullet: neither calls Check4Hit.
-    private static readonly HashSet<string> NoHitCheck = new(StringComparer.Ordinal) { "JumpKick", "Shoot" };
+    private static readonly HashSet<string> NoHitCheck = new(StringComparer.Ordinal) { "JumpKick", "Shoot", "ShootAuto" };
 
     /// <summary>The state an any-state transition on that trigger reaches, or null.</summary>
     private static AnimatorState? StateFor(AnimatorController c, string trigger)
@@ -71,6 +71,8 @@ public class CombatControllerTests
     public void The_shot_spawns_its_bullet_and_the_jump_kick_is_held_in_the_air()
     {
         Assert.Equal(1, Count(StateFor(FighterController.Player, "Shoot")!.Clip!, "SpawnProjectile"));
+        // The automatic gun shoots from the press itself, one bullet a frame; a bullet in its clip would double them.
+        Assert.Equal(0, Count(StateFor(FighterController.Player, "ShootAuto")!.Clip!, "SpawnProjectile"));
         var jumpKick = StateFor(FighterController.Player, "JumpKick")!;
         Assert.Contains(jumpKick.Transitions, t => t.Conditions.Any(c => c.Parameter == FighterParameters.JumpInProgress));
     }

@@ -1,0 +1,105 @@
+using System.Numerics;
+using BrawlStreet.Content.Combat;
+using BrawlStreet.Content.Interface;
+using BrawlStreet.Engine;
+using BrawlStreet.Game;
+
+namespace BrawlStreet.Content.Hud;
+
+/// <summary>
+/// The controls of the armed modes beside the fighting buttons: the sword's swing button, the gun's fire button with
+/// its bullet count and reload button, and the power button turned into the instant power kill with its effect.
+/// Both mode groups start hidden; the level start shows the group of the chosen mode.
+/// </summary>
+public static class ModeControlsBuilder
+{
+    public const string SwordControlsName = "SwordControls";
+    public const string ShootingControlsName = "ShootingControls";
+    public const string SwordAction = "AllinOne_Sword";
+    public const string ReloadName = "Reload";
+
+    private static readonly Vector2 ModeButtonCentre = new(884f, 316f);
+    private const float ModeButtonSize = 120f;
+    private static readonly Color SwordColour = Color.FromHex(0x9BE7FF);
+    private static readonly Color FireColour = Color.FromHex(0xFF5A4E);
+    private static readonly Color PowerFlash = Color.FromHex(0xFFB347);
+
+    public static void Build(World world, LevelHud hud, IngameHud ingame)
+    {
+        ArgumentNullException.ThrowIfNull(hud);
+        ArgumentNullException.ThrowIfNull(ingame);
+        BuildSword(world, hud);
+        BuildShooting(world, hud, ingame.Gui);
+        WirePower(world, hud, ingame);
+    }
+
+    /// <summary>The group of a mode (null for the fighting mode, which uses the fighting buttons alone).</summary>
+    public static SceneObject? Group(LevelHud hud, string name) => hud.Controls.Transform.Find(name)?.Object;
+
+    private static void BuildSword(World world, LevelHud hud)
+    {
+        var group = UiBuilder.Fill(world, SwordControlsName, hud.Controls);
+        var sword = HudWidgets.RoundButton(world, group, SwordAction, "SWORD", ModeButtonCentre, ModeButtonSize, SwordColour);
+        sword.Object.AddComponent<UIButton>().actionDown = SwordAction;
+        group.SetActive(false);
+    }
+
+    private static void BuildShooting(World world, LevelHud hud, IngameGui gui)
+    {
+        var group = UiBuilder.Fill(world, ShootingControlsName, hud.Controls);
+        var fire = HudWidgets.RoundButton(world, group, UIButton.FireAction, "FIRE", ModeButtonCentre, ModeButtonSize, FireColour);
+        fire.Object.AddComponent<UIButton>().actionDown = UIButton.FireAction;
+
+        // The bullets left, on a dark tag above the fire button.
+        var tag = UiBuilder.Node(world, "Bullets", group, new Vector2(1f, 0f), new Vector2(ModeButtonCentre.X - Canvas.ReferenceWidth, ModeButtonCentre.Y + 88f),
+            new Vector2(112f, 36f));
+        UiBuilder.Picture(tag, HudWidgets.BarBack, radius: 12f);
+        var bullets = UiBuilder.Label(UiBuilder.Fill(world, "bullets", tag), "0", 22f, Palette.Text, LabelAlignment.Center, LabelFont.Display);
+
+        var reload = UiBuilder.Button(world, ReloadName, group, new Vector2(1f, 0f),
+            new Vector2(ModeButtonCentre.X - Canvas.ReferenceWidth - 152f, ModeButtonCentre.Y), new Vector2(144f, 56f), "RELOAD",
+            nameof(GunMagazine) + "." + nameof(GunMagazine.Reload), () => PlayerMagazine(world)?.Reload(), color: FireColour);
+        reload.Object.SetActive(false);
+
+        gui.bullets = bullets;
+        gui.reload_btn = reload.Object;
+        group.SetActive(false);
+    }
+
+    private static GunMagazine? PlayerMagazine(World world) => world.FindWithTag("Player")?.GetComponent<GunMagazine>();
+
+    /// <summary>
+    /// The power button sends the power kill's action: the kill itself spends the pack (or opens the store without
+    /// one), so the button must not spend one as well. The effect answers the kill's "StartCurrent".
+    /// </summary>
+    private static void WirePower(World world, LevelHud hud, IngameHud ingame)
+    {
+        var power = ingame.Power;
+        power.OnClick.RemoveAllListeners();
+        power.Binding = nameof(UIButton) + "." + PlayerCombat.PowerKillAction;
+        power.Argument = PlayerCombat.PowerKillAction;
+        power.Object.AddComponent<UIButton>().actionDown = PlayerCombat.PowerKillAction;
+        // Near the start wall or an area's volume the dash would run into the wall: the button rests there.
+        power.Object.AddComponent<Allow_Power_Punch>().Text = power.Object.Transform.Find("Power Caption")?.Object;
+
+        // After a kill the button rests under a draining cover with the seconds left on it.
+        var cover = UiBuilder.Picture(UiBuilder.Fill(world, "Sword_Refresh", power.Object), Color.FromHex(0x05040C, 0f), radius: 20f);
+        cover.Filled = true;
+        cover.FillMethod = FillMethod.Vertical;
+        cover.FillOrigin = FillOrigin.Bottom;
+        cover.Touchable = false;
+        var countdownNode = UiBuilder.Fill(world, "Power Countdown", power.Object);
+        countdownNode.Tag = IngameGui.Tag_Time_Controller_sword;
+        var countdown = countdownNode.AddComponent<TimeControllerSwordAttack>();
+        countdown.Hurricane_Time = UiBuilder.Label(countdownNode, "", 34f, Palette.Text, LabelAlignment.Center, LabelFont.Display);
+        countdown.Hurricane_Time.Outline = true;
+        ingame.Gui.Sword_Refresh_Content = cover;
+
+        var effect = ingame.PowerEffect.AddComponent<PowerEffect>();
+        effect.refresh = ingame.Gui;
+        effect.burst = PlayerWeaponModels.PowerBurst;
+        var flashNode = UiBuilder.Fill(world, "Power Flash", hud.Canvas);
+        effect.flash = UiBuilder.Picture(flashNode, PowerFlash.WithAlpha(0f));
+        flashNode.SetActive(false);
+    }
+}
