@@ -179,7 +179,8 @@ public sealed class Get_Data_From_Server : Behaviour
     public static void StoreCountry(World world, HttpRequest request)
     {
         string? country = request.Succeeded ? CountryFrom(request.Text) : null;
-        if (!request.Succeeded) world.Log.Warning("Country lookup failed: " + request.Error);
+        // Playing offline is normal: failed downloads are told in development logs only.
+        if (!request.Succeeded) world.Log.Info("Country lookup failed: " + request.Error);
         if (string.IsNullOrEmpty(country))
             country = world.Services.Get<IReleaseGate>()?.ExcludedCountry ?? ReleaseGate.Excluded;
         world.SavedKeys().SetString(SavedKeyTable.which_country, country);
@@ -229,7 +230,7 @@ public sealed class Get_Data_From_Server : Behaviour
     {
         if (!r.Succeeded || r.Picture is not { } picture)
         {
-            World.Log.Warning("Promotion picture " + r.Url + ": " + r.Error);
+            World.Log.Info("Promotion picture " + r.Url + ": " + r.Error);
             return;
         }
         if (inst_counter >= how_many_inst_games_have_to_fetch) return;
@@ -248,7 +249,7 @@ public sealed class Get_Data_From_Server : Behaviour
             yield return Download(native_images_account_string, picture: true, r =>
             {
                 if (r.Succeeded && r.Picture is { } picture) native_images[number] = ToSprite("native_" + number, picture);
-                else World.Log.Warning("Promotion icon " + r.Url + ": " + r.Error);
+                else World.Log.Info("Promotion icon " + r.Url + ": " + r.Error);
             });
         }
         _iconsDone = true;
