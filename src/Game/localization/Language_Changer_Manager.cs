@@ -60,6 +60,13 @@ public sealed class Language_Changer_Manager : Behaviour
         return fileLoaded && World.Application.IsDevelopmentBuild ? UndefinedText : key;
     }
 
+    /// <summary>The key's text in the loaded language before shaping, for captions composed around it; the key itself when missing.</summary>
+    public string UnshapedText(string key)
+    {
+        Current_Language_Number = World.SavedKeys().GetInt(SavedKeyTable.language_selected);
+        return lang_dictionary.ContainsKey(Current_Language_Number) && key_text_dictionary.TryGetValue(key, out string? text) ? text : key;
+    }
+
     internal static void ResetStatics()
     {
         instance = null;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using BrawlStreet.Engine;
 using BrawlStreet.Engine.Net;
+using BrawlStreet.Engine.Text;
 
 namespace BrawlStreet.Game;
 
@@ -17,10 +18,12 @@ public sealed class LocalAdService : Behaviour, IAdService
     public const string CloseInterstitialBinding = "LocalAdService.close_interstitial";
     public const string CloseRewardedBinding = "LocalAdService.close_rewarded";
 
-    // Countdown captions, made once so a running countdown builds no strings.
+    // Countdown captions, made once (per language for the worded one) so a running countdown builds no strings.
     private const int CaptionCount = 100;
-    private static readonly string[] CloseInCaptions = MakeCaptions("CLOSE IN ");
+    public const string CloseInKey = "CLOSE IN";
     private static readonly string[] SecondsCaptions = MakeCaptions("");
+    private string[] _closeInCaptions = [];
+    private int _closeInLanguage = -1;
 
     // Scene settings.
     public float interstitial_close_delay = 3f;
@@ -216,7 +219,7 @@ public sealed class LocalAdService : Behaviour, IAdService
         int seconds = (int)MathF.Ceiling(left);
         if (seconds == _captionSeconds) return;
         _captionSeconds = seconds;
-        if (interstitial_countdown != null) interstitial_countdown.Text = seconds > 0 ? Caption(CloseInCaptions, seconds) : "";
+        if (interstitial_countdown != null) interstitial_countdown.Text = seconds > 0 ? Caption(CloseInCaptions(), seconds) : "";
         if (interstitial_close_button != null) interstitial_close_button.Interactable = seconds <= 0;
     }
 
@@ -301,6 +304,19 @@ public sealed class LocalAdService : Behaviour, IAdService
     }
 
     private static string Caption(string[] captions, int seconds) => captions[Math.Clamp(seconds, 0, CaptionCount - 1)];
+
+    /// <summary>"CLOSE IN n" in the chosen language; Arabic is shaped whole, so the number sits where it reads.</summary>
+    private string[] CloseInCaptions()
+    {
+        int language = World.SavedKeys().GetInt(SavedKeyTable.language_selected);
+        if (language == _closeInLanguage && _closeInCaptions.Length > 0) return _closeInCaptions;
+        _closeInLanguage = language;
+        string prefix = Language_Changer_Manager.Instance?.UnshapedText(CloseInKey) ?? CloseInKey;
+        _closeInCaptions = MakeCaptions(prefix + " ");
+        if (language == Language_Changer.ArabicLanguage)
+            for (int i = 0; i < _closeInCaptions.Length; i++) _closeInCaptions[i] = ArabicShaper.Shape(_closeInCaptions[i]);
+        return _closeInCaptions;
+    }
 
     private static string[] MakeCaptions(string prefix)
     {

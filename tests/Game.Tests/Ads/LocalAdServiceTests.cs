@@ -35,6 +35,21 @@ public sealed class LocalAdServiceTests
         finally { Directory.Delete(dir, recursive: true); }
     }
 
+    [Theory]
+    [InlineData(4, "ЗАКРЫТЬ ЧЕРЕЗ 3")]
+    [InlineData(9, "閉じるまで 3")]
+    [InlineData(5, "إغلاق خلال 3")]
+    public void The_interstitial_countdown_speaks_the_chosen_language(int language, string expected)
+    {
+        var w = GameTestWorld.Create();
+        w.SavedKeys().SetInt(SavedKeyTable.language_selected, language);
+        BrawlStreet.Content.Languages.LabelLanguages.Manager(w);
+        var f = AdsWorld.Create(world: w);
+        f.Service.ShowInterstitial(AdNetwork.EngineMakerVideo);
+        string shown = language == Language_Changer.ArabicLanguage ? BrawlStreet.Engine.Text.ArabicShaper.Shape(expected) : expected;
+        Assert.Equal(shown, f.Panels.InterstitialCountdown.Text);
+    }
+
     [Fact]
     public void The_interstitial_can_be_closed_only_after_its_countdown_which_runs_in_real_time()
     {
