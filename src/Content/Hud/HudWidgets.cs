@@ -114,8 +114,11 @@ internal static class HudWidgets
         var help = UiBuilder.Node(world, "HelpLine", canvas, new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(1080f, 26f));
         UiBuilder.Picture(help, Palette.Card.WithAlpha(0.55f), radius: 13f);
         var text = UiBuilder.Fill(world, "HelpLine Text", help, 4f);
-        var label = UiBuilder.Label(text, ControlBindings.Load(world.SavedKeys()).ShortHelpLine(), 14f, Palette.Text);
+        var bindings = ControlBindings.Load(world.SavedKeys());
+        var label = UiBuilder.Label(text, bindings.ShortHelpLine(), 14f, Palette.Text);
         label.Overflow = LabelOverflow.Shrink;
+        // Built with the keys saved now: a level is built afresh after the controls panel changed them.
+        Languages.LabelLanguages.Composed(label, (words, _) => bindings.ShortHelpLine(words), world.Log);
         return label;
     }
 

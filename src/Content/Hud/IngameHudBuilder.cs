@@ -96,7 +96,7 @@ public static class IngameHudBuilder
         sound.OnClick.AddListener(() => gui.sound_clicked(sound.Object));
 
         var (helpPanel, helpCard) = Modal(world, hud.Root, "help_panel", "HOW TO PLAY", new Vector2(880f, 520f));
-        var helpText = HelpColumns(world, helpCard, ControlBindings.Load(world.SavedKeys()).HelpLine());
+        var helpText = HelpColumns(world, helpCard, ControlBindings.Load(world.SavedKeys()));
         var helpClose = UiBuilder.Button(world, "Close", helpCard, new Vector2(0.5f, 0f), new Vector2(0f, 32f), new Vector2(240f, 56f),
             "CLOSE", Gui(nameof(IngameGui.resume_help)), gui.resume_help);
 
@@ -224,23 +224,30 @@ public static class IngameHudBuilder
     /// <summary>The one-line key list, one group a line.</summary>
     public static string HelpLines(string helpLine) => helpLine.Replace("   ", "\n", StringComparison.Ordinal);
 
-    /// <summary>The help line's entries in two columns, the first half left; returns the left column.</summary>
-    private static Label HelpColumns(World world, SceneObject card, string helpLine)
+    /// <summary>The help line's entries in two columns, the first half left, in every language; returns the left column.</summary>
+    private static Label HelpColumns(World world, SceneObject card, ControlBindings bindings)
     {
-        var lines = HelpLines(helpLine).Split('\n');
-        int half = (lines.Length + 1) / 2;
         Label? first = null;
         for (int c = 0; c < 2; c++)
         {
+            int column = c;
             var node = UiBuilder.Node(world, c == 0 ? "Help Keys" : "Help Keys 2", card, new Vector2(0.5f, 1f), new Vector2(c == 0 ? -208f : 208f, -88f), new Vector2(400f, 320f));
-            // The short column gets a blank line so both start level (a label centres its lines).
-            var column = c == 0 ? lines.Take(half) : lines.Skip(half).Concat(Enumerable.Repeat("", 2 * half - lines.Length));
-            var label = UiBuilder.Label(node, string.Join("\n", column), 22f, Palette.Text, LabelAlignment.Left);
+            var label = UiBuilder.Label(node, HelpColumn(bindings.HelpLine(), column), 22f, Palette.Text, LabelAlignment.Left);
             label.Wrap = true;
             label.Overflow = LabelOverflow.Shrink;
+            Languages.LabelLanguages.Composed(label, (words, culture) => HelpColumn(bindings.HelpLine(words, culture), column), world.Log);
             first ??= label;
         }
         return first!;
+    }
+
+    /// <summary>One column of the help line, one entry a line; the short column gets a blank line so both start level (a label centres its lines).</summary>
+    private static string HelpColumn(string helpLine, int column)
+    {
+        var lines = HelpLines(helpLine).Split('\n');
+        int half = (lines.Length + 1) / 2;
+        var entries = column == 0 ? lines.Take(half) : lines.Skip(half).Concat(Enumerable.Repeat("", 2 * half - lines.Length));
+        return string.Join("\n", entries);
     }
 
     private static SceneObject? FindChild(SceneObject parent, string name)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using BrawlStreet.Engine;
 using BrawlStreet.Game;
 
@@ -88,17 +89,31 @@ public static class LabelLanguages
     /// A caption made of a fixed prefix and a key text ("Jax  ·  SWORD"): its own texts hold the key's text from
     /// every language file; a language whose file lacks the key shows the key.
     /// </summary>
-    public static Language_Changer PrefixWithKey(Label label, string prefix, string key, Log log)
+    public static Language_Changer PrefixWithKey(Label label, string prefix, string key, Log log) =>
+        Composed(label, (text, _) => prefix + text(key), log);
+
+    /// <summary>
+    /// A caption composed of several keys ("CARRY " + a weapon, a help line from the bindings): its own texts are
+    /// the composition made with each language file's texts (a missing key stands for itself) and casing.
+    /// Arabic is composed unshaped and shaped whole at display.
+    /// </summary>
+    public static Language_Changer Composed(Label label, Func<Func<string, string>, CultureInfo, string> compose, Log log)
     {
         var own = new string[WordTable.LastLanguage + 1];
         own[0] = label.Text;
         for (int n = WordTable.FirstLanguage; n <= WordTable.LastLanguage; n++)
-            own[n] = prefix + (Texts(n, log).TryGetValue(key, out string? text) ? text : key);
+        {
+            var texts = Texts(n, log);
+            own[n] = compose(key => texts.TryGetValue(key, out string? text) ? text : key, CultureInfo.GetCultureInfo(Cultures[n]));
+        }
         var changer = label.Object.AddComponent<Language_Changer>();
         Fit(label);
         changer.extra_text = own;
         return changer;
     }
+
+    /// <summary>The culture of language number N, for its casing.</summary>
+    private static readonly string[] Cultures = { "en", "en", "zh", "tr", "ru", "ar", "es", "vi", "id", "ja" };
 
     // Filled once per file and then only read: the shipped files are the same for every world.
     private static readonly Dictionary<int, Dictionary<string, string>> _texts = new();

@@ -16,6 +16,8 @@ public static class WeaponScreenBuilder
     private static readonly Color BarTrack = Color.FromHex(0xFFFFFF, 0.14f);
     private static readonly Color BarFill = Color.FromHex(0xFFD166);
     private static readonly Color Owned = Color.FromHex(0x3BE07A);
+    // A key of the language files; each language puts the weapon where its grammar wants it.
+    private const string CarryCaption = "CARRY {0}";
     private static readonly Vector2 CardSize = new(760f, 400f);
     private const float CardY = -56f;
     private const float RowStep = 44f;
@@ -107,9 +109,12 @@ public static class WeaponScreenBuilder
         var bars = new StatRow[WeaponOffers.Bars.Length];
         for (int s = 0; s < bars.Length; s++) bars[s] = BarRow(world, owned, number, WeaponOffers.Bars[s], -116f - (s + 1) * RowStep, notice);
         Button equip = null!;
-        equip = Interface.Cards.Button(world, "Equip", owned, new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(400f, 52f), "CARRY " + offer.Name,
+        equip = Interface.Cards.Button(world, "Equip", owned, new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(400f, 52f), CarryCaption.Replace("{0}", offer.Name, StringComparison.Ordinal),
             nameof(Weapon_selection) + "." + nameof(Weapon_selection.next_pressed), () => selection.next_pressed(selection.name_btns[number]),
             argument: number.ToString(CultureInfo.InvariantCulture));
+
+        Languages.LabelLanguages.Composed(equip.Object.GetComponentInChildren<Label>()!,
+            (text, _) => text(CarryCaption).Replace("{0}", text(offer.Name), StringComparison.Ordinal), world.Log);
 
         lockDisplay.locked_obj = locked;
         lockDisplay.unlocked_obj = owned;

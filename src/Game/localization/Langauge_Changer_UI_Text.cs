@@ -24,4 +24,20 @@ public sealed class Langauge_Changer_UI_Text : Behaviour
         }
         label.Text = manager.GetText(temp);
     }
+
+    /// <summary>
+    /// Shows another key on a label a component changes at run time; a key label on it takes the new key, so its
+    /// next enable shows the same text rather than the one it was built with.
+    /// </summary>
+    public static void Show(Label label, string key)
+    {
+        var changer = label.Object.GetComponent<Langauge_Changer_UI_Text>();
+        if (changer != null)
+        {
+            changer.temp = key;
+            changer.save_orignal_word = true;
+        }
+        var manager = Language_Changer_Manager.Instance;
+        label.Text = manager != null && !manager.IsDestroyed ? manager.GetText(key) : key;
+    }
 }

@@ -60,11 +60,24 @@ public sealed class Language_Changer_Manager : Behaviour
         return fileLoaded && World.Application.IsDevelopmentBuild ? UndefinedText : key;
     }
 
-    /// <summary>The key's text in the loaded language before shaping, for captions composed around it; the key itself when missing.</summary>
-    public string UnshapedText(string key)
+    /// <summary>The key's text as stored (Arabic not yet shaped), for texts composed of several keys; the key when missing.</summary>
+    public string RawText(string key)
     {
         Current_Language_Number = World.SavedKeys().GetInt(SavedKeyTable.language_selected);
         return lang_dictionary.ContainsKey(Current_Language_Number) && key_text_dictionary.TryGetValue(key, out string? text) ? text : key;
+    }
+
+    /// <summary>
+    /// A template key ("CARRY {0}") filled with another key's text, shaped once as a whole so Arabic joins and
+    /// orders across both parts. Without a manager the English template and part are used.
+    /// </summary>
+    public static string Composed(string templateKey, string partKey)
+    {
+        var manager = instance;
+        if (manager == null || manager.IsDestroyed) return templateKey.Replace("{0}", partKey, StringComparison.Ordinal);
+        // Replace, not string.Format: a stray brace in a translation must not throw.
+        string text = manager.RawText(templateKey).Replace("{0}", manager.RawText(partKey), StringComparison.Ordinal);
+        return manager.Current_Language_Number == Language_Changer.ArabicLanguage ? ArabicShaper.Shape(text) : text;
     }
 
     internal static void ResetStatics()

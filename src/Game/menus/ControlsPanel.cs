@@ -9,6 +9,8 @@ namespace BrawlStreet.Game;
 public sealed class ControlsPanel : Behaviour
 {
     public const string WaitingText = "...";
+    public const string KeyHint = "Press a key for {0} (Esc leaves it as it is)";
+    public const string PadHint = "Press a pad button for {0} (Esc leaves it as it is)";
 
     /// <summary>Per control, in the order of <see cref="ControlBindings.All"/>.</summary>
     public List<Label?> keyLabels = new();
@@ -114,8 +116,8 @@ public sealed class ControlsPanel : Behaviour
         }
         if (hint == null) return;
         int waiting = Math.Max(listeningKey, listeningPad);
-        hint.Text = waiting < 0 ? idleHint
-            : (listeningKey >= 0 ? "Press a key for " : "Press a pad button for ") + ControlBindings.All[waiting].Caption + " (Esc leaves it as it is)";
+        if (waiting < 0) Langauge_Changer_UI_Text.Show(hint, idleHint);
+        else hint.Text = Language_Changer_Manager.Composed(listeningKey >= 0 ? KeyHint : PadHint, ControlBindings.All[waiting].Caption);
     }
 
     private void Click() => playFX.SendClick(World.MainCamera?.Object, requireReceiver: false);

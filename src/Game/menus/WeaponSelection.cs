@@ -20,7 +20,7 @@ public sealed class WeaponSelection : Behaviour
         for (int i = 0; i < Buttons_Equip.Count; i++)
         {
             var label = Buttons_Equip[i]?.GetComponentInChildren<Label>();
-            if (label != null) label.Text = i == selected ? EquippedText : EquipText;
+            if (label != null) Langauge_Changer_UI_Text.Show(label, i == selected ? EquippedText : EquipText);
         }
     }
 }

@@ -103,29 +103,42 @@ public sealed class ControlBindings
         keys.SetString(SavedKeyTable.gamepad_controls, Join(_pads));
     }
 
-    /// <summary>The help line: every control with its key and pad button, the moves first.</summary>
-    public string HelpLine()
+    /// <summary>
+    /// The help line: every control with its key and pad button, the moves first. The words come through
+    /// <paramref name="text"/> (caption or word in, the language's text out), the key names stay as they are.
+    /// </summary>
+    public string HelpLine(Func<string, string>? text = null, CultureInfo? culture = null)
     {
-        var sb = new StringBuilder("Move: arrows / WASD, D-pad / stick");
+        text ??= Same;
+        culture ??= CultureInfo.InvariantCulture;
+        var sb = new StringBuilder(Sentence(text(MoveCaption), culture)).Append(": ").Append(text("arrows")).Append(" / WASD, ")
+            .Append(text("D-pad")).Append(" / ").Append(text("stick"));
         for (int i = 0; i < All.Length; i++)
         {
-            sb.Append("   ").Append(Sentence(All[i].Caption)).Append(": ").Append(KeyName(_keys[i]));
-            if (All[i].Target == InputManager.DefendAction) sb.Append(" (hold)");
+            sb.Append("   ").Append(Sentence(text(All[i].Caption), culture)).Append(": ").Append(KeyName(_keys[i]));
+            if (All[i].Target == InputManager.DefendAction) sb.Append(" (").Append(text("hold")).Append(')');
             sb.Append(" / ").Append(PadName(_pads[i]));
         }
         return sb.ToString();
     }
 
     /// <summary>The same in few words, for the strip under the controls: "PUNCH J/X".</summary>
-    public string ShortHelpLine()
+    public string ShortHelpLine(Func<string, string>? text = null)
     {
-        var sb = new StringBuilder("MOVE arrows/WASD");
+        text ??= Same;
+        var sb = new StringBuilder(text(MoveCaption)).Append(' ').Append(text("arrows")).Append("/WASD");
         for (int i = 0; i < All.Length; i++)
-            sb.Append("  ").Append(All[i].Caption).Append(' ').Append(KeyName(_keys[i])).Append('/').Append(PadName(_pads[i]));
+            sb.Append("  ").Append(text(All[i].Caption)).Append(' ').Append(KeyName(_keys[i])).Append('/').Append(PadName(_pads[i]));
         return sb.ToString();
     }
 
-    private static string Sentence(string caption) => caption[..1] + caption[1..].ToLowerInvariant();
+    public const string MoveCaption = "MOVE";
+
+    private static string Same(string word) => word;
+
+    // The language's own casing: Turkish lowers I to dotless ı.
+    private static string Sentence(string caption, CultureInfo culture) =>
+        caption.Length == 0 ? caption : caption[..1] + caption[1..].ToLower(culture);
 
     public static string KeyName(Key key) => key switch
     {

@@ -311,7 +311,7 @@ public sealed class LocalAdService : Behaviour, IAdService
         int language = World.SavedKeys().GetInt(SavedKeyTable.language_selected);
         if (language == _closeInLanguage && _closeInCaptions.Length > 0) return _closeInCaptions;
         _closeInLanguage = language;
-        string prefix = Language_Changer_Manager.Instance?.UnshapedText(CloseInKey) ?? CloseInKey;
+        string prefix = Language_Changer_Manager.Instance?.RawText(CloseInKey) ?? CloseInKey;
         _closeInCaptions = MakeCaptions(prefix + " ");
         if (language == Language_Changer.ArabicLanguage)
             for (int i = 0; i < _closeInCaptions.Length; i++) _closeInCaptions[i] = ArabicShaper.Shape(_closeInCaptions[i]);
