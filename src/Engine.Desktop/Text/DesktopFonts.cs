@@ -263,9 +263,11 @@ public sealed unsafe class DesktopFonts : IDisposable
         }
     }
 
+    // Wide enough that the smaller mip levels small captions sample from never reach into a neighbouring glyph.
+    private const int GlyphPadding = 12;
+
     // Raylib's own loader packs glyphs row by row and drops some when its size guess is tight; the
     // rectangle packer fits them all.
-    private const int GlyphPadding = 4;
     private const int SkylinePacking = 1;
 
     private static Font LoadAtlas(string path, int[] codePoints)

@@ -26,7 +26,20 @@ public sealed class rate_us_check : Behaviour, IRateUsButton
         text ??= FindChildLabel(Object);
         var button = Object.GetComponent<Button>();
         bool likes = World.SavedKeys().GetInt(SavedKeyTable.yes_no_rate_us, -1) != 0;
-        if (text != null) text.Text = likes ? RateUsText : MoreGamesText;
+        if (text != null)
+        {
+            // The caption's own word label follows the button's purpose, so a later enable keeps it.
+            var words = text.Object.GetComponent<Language_Changer>();
+            if (words != null && !words.is_own_text)
+            {
+                words.word_text_is = likes ? Word_is.RateUs : Word_is.MoreGames;
+                words.check_ur_lang();
+            }
+            else
+            {
+                Langauge_Changer_UI_Text.Show(text, likes ? RateUsText : MoreGamesText);
+            }
+        }
         if (!likes && icon != null && more_Games != null)
         {
             icon.Sprite = more_Games;

@@ -32,6 +32,19 @@ public sealed class ScreenLanguageTests
         Assert.Equal(ArabicShaper.Shape("المراحل"), Caption(w, "Levels"));
     }
 
+    [Theory]
+    [InlineData(1, "ОЦЕНИТЕ НАС")]
+    [InlineData(0, "БОЛЬШЕ ИГР")]
+    public void The_rate_button_says_what_it_does_in_the_chosen_language(int likes, string expected)
+    {
+        var w = SceneFixture.Create();
+        w.SavedKeys().SetInt(SavedKeyTable.language_selected, 4);
+        w.SavedKeys().SetInt(SavedKeyTable.yes_no_rate_us, likes);
+        w.ActivateScene(GameContent.MenuScene);
+        w.Frames(2);
+        Assert.Equal(expected, Caption(w, "Rate"));
+    }
+
     /// <summary>Names, symbols and numbers that read the same in every language.</summary>
     private static readonly HashSet<string> SameEverywhere = new(StringComparer.Ordinal)
     {
