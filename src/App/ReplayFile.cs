@@ -11,7 +11,7 @@ public sealed record ReplayHeader(int Seed, string? Scene, int? Level, bool NoWa
 /// <summary>One change a frame makes to the input it carries over from the frame before.</summary>
 public readonly record struct InputChange(InputChangeKind Kind, int Id, float A, float B = 0, bool On = false);
 
-public enum InputChangeKind { FrameTime, Screen, Key, Pointer, Wheel, PadConnected, PadButton, Axis }
+public enum InputChangeKind { FrameTime, Screen, Key, Pointer, Touch, Wheel, PadConnected, PadButton, Axis }
 
 /// <summary>A recorded frame that changed something: its input changes and the automation commands run before it.</summary>
 public sealed record ReplayFrame(long Index, IReadOnlyList<InputChange> Changes, IReadOnlyList<ScriptCommand> Commands);
@@ -19,7 +19,7 @@ public sealed record ReplayFrame(long Index, IReadOnlyList<InputChange> Changes,
 /// <summary>
 /// A recording: a text file, one fact a line. The header ("brawl-replay 1", seed, options, start time, the
 /// saved-keys file in base64), then "f N" for each frame that changed something, followed by its changes
-/// ("dt", "screen", "key", "pointer", "wheel", "pad", "button", "axis") and commands ("do" and a script line);
+/// ("dt", "screen", "key", "pointer", "touch", "wheel", "pad", "button", "axis") and commands ("do" and a script line);
 /// "after" holds the commands that ran after the last step, and "frames N" ends the file.
 /// The file comes from outside, so reading checks every line and reports the first bad one.
 /// </summary>
@@ -161,6 +161,10 @@ public sealed class ReplayFile
                     Words(4, "pointer X Y 0|1");
                     Changes().Add(new(InputChangeKind.Pointer, 0, Number(w[1], MaxPointer), Number(w[2], MaxPointer), OnOff(w[3])));
                     break;
+                case "touch":
+                    Words(4, "touch X Y 0|1");
+                    Changes().Add(new(InputChangeKind.Touch, 0, Number(w[1], MaxPointer), Number(w[2], MaxPointer), OnOff(w[3])));
+                    break;
                 case "wheel": Words(2, "wheel DELTA"); Changes().Add(new(InputChangeKind.Wheel, 0, Number(w[1], MaxWheel))); break;
                 case "pad": Words(2, "pad 0|1"); Changes().Add(new(InputChangeKind.PadConnected, 0, 0, 0, OnOff(w[1]))); break;
                 case "button":
@@ -217,6 +221,7 @@ public sealed class ReplayFile
             case InputChangeKind.Screen: s.ScreenWidth = (int)c.A; s.ScreenHeight = (int)c.B; break;
             case InputChangeKind.Key: s.Keys[c.Id] = c.On; break;
             case InputChangeKind.Pointer: s.Pointer = new Vector2(c.A, c.B); s.PointerDown = c.On; break;
+            case InputChangeKind.Touch: s.Touch = new Vector2(c.A, c.B); s.TouchDown = c.On; break;
             case InputChangeKind.Wheel: s.Wheel = c.A; break;
             case InputChangeKind.PadConnected: s.PadConnected = c.On; break;
             case InputChangeKind.PadButton: s.PadButtons[c.Id] = c.On; break;

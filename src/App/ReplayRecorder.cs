@@ -83,6 +83,8 @@ public sealed class ReplayRecorder : IFrameTap, IDisposable
             if (_now.Keys[k] != _last.Keys[k]) sb.Append("key ").Append(((Key)k).ToString()).Append(On(_now.Keys[k])).Append('\n');
         if (_now.Pointer != _last.Pointer || _now.PointerDown != _last.PointerDown)
             sb.Append("pointer ").Append(F(_now.Pointer.X)).Append(' ').Append(F(_now.Pointer.Y)).Append(On(_now.PointerDown)).Append('\n');
+        if (_now.Touch != _last.Touch || _now.TouchDown != _last.TouchDown)
+            sb.Append("touch ").Append(F(_now.Touch.X)).Append(' ').Append(F(_now.Touch.Y)).Append(On(_now.TouchDown)).Append('\n');
         if (BitConverter.SingleToInt32Bits(_now.Wheel) != BitConverter.SingleToInt32Bits(_last.Wheel))
             sb.Append("wheel ").Append(F(_now.Wheel)).Append('\n');
         if (_now.PadConnected != _last.PadConnected) sb.Append("pad").Append(On(_now.PadConnected)).Append('\n');

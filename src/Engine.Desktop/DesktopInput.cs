@@ -4,7 +4,7 @@ using RaylibButton = Raylib_cs.GamepadButton;
 
 namespace BrawlStreet.Engine.Desktop;
 
-/// <summary>Copies the keyboard, the mouse (as the one pointer) and the first gamepad into the world's input.</summary>
+/// <summary>Copies the keyboard, the mouse (as the one pointer and the first finger) and the first gamepad into the world's input.</summary>
 internal static class DesktopInput
 {
     private const int Pad = 0;
@@ -53,6 +53,13 @@ internal static class DesktopInput
         return list.ToArray();
     }
 
+    /// <summary>
+    /// The mouse is also the first finger while its left button is down, so the touch stick's ring jumps under a
+    /// click as under a thumb. Buttons still answer the pointer alone: touches press nothing by themselves.
+    /// </summary>
+    internal static void FeedMouseFinger(InputState input, System.Numerics.Vector2 mouse, bool leftDown) =>
+        input.SetTouches(leftDown ? new ReadOnlySpan<System.Numerics.Vector2>(in mouse) : ReadOnlySpan<System.Numerics.Vector2>.Empty);
+
     public static void Read(InputState input)
     {
         // Keys that share an engine key (Enter) are or-ed, so clear first and only ever set.
@@ -60,7 +67,10 @@ internal static class DesktopInput
         for (int i = 0; i < Keys.Length; i++)
             if (Raylib.IsKeyDown(Keys[i].Raylib)) input.SetKey(Keys[i].Key, true);
 
-        input.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+        var mouse = Raylib.GetMousePosition();
+        bool left = Raylib.IsMouseButtonDown(MouseButton.Left);
+        input.SetPointer(mouse, left);
+        FeedMouseFinger(input, mouse, left);
         input.WheelDelta = Raylib.GetMouseWheelMove();
 
         bool pad = Raylib.IsGamepadAvailable(Pad);

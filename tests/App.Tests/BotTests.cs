@@ -60,6 +60,15 @@ public sealed class BotTests : IDisposable
     }
 
     [Fact]
+    public void With_the_fists_the_bot_carries_a_grab_through_the_GRAB_button_to_the_knock_down_and_still_wins()
+    {
+        var (code, err, dump) = Run("--level", "1", "--seed", "1", "--mode", "fists");
+        Assert.True(code == 0, err);
+        Assert.Equal("won", dump.GetProperty("level").GetProperty("game_status").GetString());
+        Assert.True(Bot.LastStarted!.GrabCombosCompleted >= 1, "no grab combo reached its knock-down");
+    }
+
+    [Fact]
     public void A_bot_that_stands_still_loses_and_leaves_with_3()
     {
         Bot.ForcedStyle = BotStyle.Idle;

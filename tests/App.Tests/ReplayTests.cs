@@ -1,3 +1,4 @@
+using BrawlStreet.Engine;
 using System.Text.Json;
 
 namespace BrawlStreet.App.Tests;
@@ -80,6 +81,39 @@ public sealed class ReplayTests : IDisposable
         Assert.Equal(File.ReadAllText(P("first.json")), File.ReadAllText(P("again.json")));
     }
 
+    [Fact]
+    public void The_mouse_finger_is_recorded_and_comes_back_on_replay_frame_by_frame()
+    {
+        var live = new World(1);
+        var finger = new System.Numerics.Vector2(120f, 340f);
+        var path = P("touch.txt");
+        using (var recorder = new ReplayRecorder(path, new ReplayHeader(1, null, null, false, false, DateTime.UnixEpoch, null)))
+        {
+            float dt = 1f / 60f;
+            foreach (bool down in new[] { false, true, true, false })
+            {
+                live.Input.SetPointer(finger, down);
+                live.Input.SetTouches(down ? new[] { finger } : Array.Empty<System.Numerics.Vector2>());
+                recorder.BeforeStep(live, ref dt);
+            }
+            recorder.Finish();
+        }
+        var file = ReplayFile.Parse(File.ReadAllText(path), "touch.txt");
+
+        var again = new World(1);
+        var snapshot = new InputSnapshot();
+        var seen = new List<int>();
+        for (long f = 0; f < file.FrameCount; f++)
+        {
+            foreach (var frame in file.Frames.Where(x => x.Index == f))
+                foreach (var change in frame.Changes) ReplayFile.Apply(snapshot, change);
+            snapshot.Apply(again);
+            seen.Add(again.Input.TouchCount);
+            if (again.Input.TouchCount > 0) Assert.Equal(finger, again.Input.GetTouchPosition(0));
+        }
+        Assert.Equal(new[] { 0, 1, 1, 0 }, seen);
+    }
+
     [Theory]
     [InlineData("", "r.txt: the recording is empty")]
     [InlineData("hello\n", "r.txt:1: not a recording")]
@@ -90,6 +124,7 @@ public sealed class ReplayTests : IDisposable
     [InlineData("brawl-replay 1\nseed 1\nstart 0\nsaved none\nf 0\ndt -1\n", "r.txt:6: a frame time is 0 seconds or more")]
     [InlineData("brawl-replay 1\nseed 1\nstart 0\nsaved none\nf 0\nkey 7 1\n", "r.txt:6: unknown key '7'")]
     [InlineData("brawl-replay 1\nseed 1\nstart 0\nsaved none\nf 0\naxis LeftX 2\n", "r.txt:6: '2' is not a number from -1 to 1")]
+    [InlineData("brawl-replay 1\nseed 1\nstart 0\nsaved none\nf 0\ntouch 1 2\n", "r.txt:6: usage: touch X Y 0|1")]
     [InlineData("brawl-replay 1\nseed 1\nstart 0\nsaved none\nf 0\nscreen 0 720\n", "r.txt:6: '0' is not a whole number from 1 to 16384")]
     [InlineData("brawl-replay 1\nseed 1\nstart 0\nsaved none\nf 0\ndo wait 1e30\n", "r.txt:6: wait takes at most 86400 seconds")]
     [InlineData("brawl-replay 1\nseed 1\nstart 0\nsaved none\nf 0\ndo key a down\n", "r.txt:6: do takes one click, click-name, tap, action, stick, spawn or quit")]

@@ -67,6 +67,7 @@ public sealed partial class Bot
         _style = style;
         _timeOutFrames = timeOutFrames;
         _levelsThroughMenus = levelsThroughMenus;
+        LastStarted = this;
     }
 
     /// <summary>A bot that starts at the first scene and plays that many levels in a row through the menus.</summary>
@@ -102,6 +103,7 @@ public sealed partial class Bot
     {
         ForcedStyle = BotStyle.Play;
         ForcedTimeOutFrames = null;
+        LastStarted = null;
     }
 
     /// <summary>The line explaining why the run ended, once it has.</summary>
@@ -181,6 +183,7 @@ public sealed partial class Bot
             _cooldown = 0;
             _hitInChain = 0;
             _chains = 0;
+            ResetGrab();
         };
     }
 
@@ -211,6 +214,7 @@ public sealed partial class Bot
         var state = player.GetComponent<UnitState>()?.currentState ?? UNITSTATE.IDLE;
         if (state == UNITSTATE.DEATH) { Hold(Vector2.Zero); return; }
         var me = player.Transform.Position;
+        if (GoOnWithGrab(world, player)) return;
 
         var target = NearestEnemy(world, me, out var targetAi);
         if (target == null)
@@ -280,7 +284,7 @@ public sealed partial class Bot
             return;
         }
         Hold(Vector2.Zero);
-        if (_cooldown == 0 && CanAttack(state) && !ArmedAttack(world, player)) Attack();
+        if (_cooldown == 0 && CanAttack(state) && !ArmedAttack(world, player) && !TryGrab(world, player, target, state)) Attack();
     }
 
     private void Attack()

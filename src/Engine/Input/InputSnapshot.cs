@@ -13,6 +13,9 @@ public sealed class InputSnapshot
     public readonly float[] Axes = new float[(int)GamepadAxis.Count];
     public Vector2 Pointer;
     public bool PointerDown;
+    /// <summary>The first finger (on the desktop, the mouse while its left button is down); later fingers are not kept.</summary>
+    public Vector2 Touch;
+    public bool TouchDown;
     public float Wheel;
     public bool PadConnected;
     public int ScreenWidth = 1280, ScreenHeight = 720;
@@ -27,6 +30,8 @@ public sealed class InputSnapshot
         for (int a = 0; a < Axes.Length; a++) Axes[a] = input.GetAxis((GamepadAxis)a);
         Pointer = input.PointerPosition;
         PointerDown = input.IsPointerDown;
+        TouchDown = input.TouchCount > 0;
+        if (TouchDown) Touch = input.GetTouchPosition(0);
         Wheel = input.WheelDelta;
         PadConnected = input.GamepadConnected;
         ScreenWidth = world.Screen.Width;
@@ -42,6 +47,7 @@ public sealed class InputSnapshot
         for (int b = 0; b < PadButtons.Length; b++) input.SetGamepadButton((GamepadButton)b, PadButtons[b]);
         for (int a = 0; a < Axes.Length; a++) input.SetGamepadAxis((GamepadAxis)a, Axes[a]);
         input.SetPointer(Pointer, PointerDown);
+        input.SetTouches(TouchDown ? new ReadOnlySpan<Vector2>(in Touch) : ReadOnlySpan<Vector2>.Empty);
         input.WheelDelta = Wheel;
         input.GamepadConnected = PadConnected;
         world.Screen.Resize(ScreenWidth, ScreenHeight);
@@ -54,6 +60,8 @@ public sealed class InputSnapshot
         Array.Copy(other.Axes, Axes, Axes.Length);
         Pointer = other.Pointer;
         PointerDown = other.PointerDown;
+        Touch = other.Touch;
+        TouchDown = other.TouchDown;
         Wheel = other.Wheel;
         PadConnected = other.PadConnected;
         ScreenWidth = other.ScreenWidth;

@@ -5,7 +5,7 @@ namespace BrawlStreet.Game;
 
 /// <summary>
 /// The floating look of the touch stick: bright while held, dim when let go. On a touch screen the ring jumps to
-/// where the thumb lands; with the mouse it glides towards the pointer at <see cref="speed"/> while the button is held.
+/// where the thumb lands and the knob follows it; with the mouse it glides towards the pointer at <see cref="speed"/> while the button is held.
 /// </summary>
 public sealed class Joy_Stick_Handler : Behaviour
 {
@@ -20,6 +20,7 @@ public sealed class Joy_Stick_Handler : Behaviour
 
     // The knob is hidden for the frame of the jump, so it is not drawn once at the old place.
     private long _showKnobAtFrame = -1;
+    private bool _fingerDrivesStick;
 
     protected override void OnFrame()
     {
@@ -63,6 +64,8 @@ public sealed class Joy_Stick_Handler : Behaviour
         {
             var touch = ui.ScreenToCanvas(input.GetTouchPosition(0));
             if (!PressIsForTheStick(touch)) return;
+            // A press beside the ring reached no control, so the ring gets no drag from the pointer: the finger drives it.
+            _fingerDrivesStick = World.Interface.Raycast(touch) == null;
             Joy_Stick_Outer!.GetComponent<UiRect>()?.SetCanvasPosition(touch);
             if (Joy_Stick_Inner != null)
             {
@@ -70,13 +73,23 @@ public sealed class Joy_Stick_Handler : Behaviour
                 _showKnobAtFrame = World.Clock.FrameCount + 1;
             }
             SetAlpha(HeldAlpha);
-            if (Joy_Stick_Outer.GetComponent<UIJoystick>() is { } stick) stick.returnToStartPos = false;
+            if (Joy_Stick_Outer.GetComponent<UIJoystick>() is { } stick)
+            {
+                stick.returnToStartPos = false;
+                if (_fingerDrivesStick) stick.Press(touch);
+            }
             startDrag = true;
         }
         else if (input.FirstTouchEnded && startDrag)
         {
             startDrag = false;
             SetAlpha(ReleasedAlpha);
+            if (_fingerDrivesStick) Joy_Stick_Outer!.GetComponent<UIJoystick>()?.Lift();
+            _fingerDrivesStick = false;
+        }
+        else if (startDrag && _fingerDrivesStick && input.TouchCount > 0)
+        {
+            Joy_Stick_Outer!.GetComponent<UIJoystick>()?.DragTo(ui.ScreenToCanvas(input.GetTouchPosition(0)));
         }
     }
 

@@ -239,7 +239,12 @@ public sealed partial class PlayerCombat
         if (continuePunchCombo) ContinueChain(PunchCombo, UNITSTATE.PUNCH, PunchAction);
         else if (continueKickCombo) ContinueChain(KickCombo, UNITSTATE.KICK, KickAction);
         else if (continueGRABCOMBO) ContinueChain(GRABCOMBO, UNITSTATE.GRABCOMBO, "GRABCOMBO");
-        else SetState(UNITSTATE.IDLE);
+        else
+        {
+            SetState(UNITSTATE.IDLE);
+            // The knock-down lets go even when it killed the held enemy, whose own release never comes.
+            if (lastAttack?.animTrigger == "GRABCOMBOHIT3KNOCK") StartRoutine(nameof(Make_Joystic_Enable));
+        }
     }
 
     private void ContinueChain(DamageObject[] chain, UNITSTATE state, string inputAction)

@@ -137,11 +137,7 @@ public class TouchControlsTests
     public void The_touch_road_jumps_the_ring_under_the_first_finger_blinks_the_knob_and_dims_it_on_lift()
     {
         var (f, c) = Level();
-        var handler = c.Canvas.Object.AddComponent<Joy_Stick_Handler>();
-        handler.Joy_Stick_Outer = c.Stick.Object;
-        handler.Joy_Stick_Inner = c.Knob.Object;
-        handler.Can_Use_Joystick = true;
-        handler.speed = 0f; // the touch road does not glide: it jumps whatever the follow speed
+        var handler = StickHandler(c, 0f); // the touch road does not glide: it jumps whatever the follow speed
         var ring = c.Stick.Object.GetComponent<Picture>()!;
         var ringRect = c.Stick.Object.GetComponent<UiRect>()!;
         c.Stick.returnToStartPos = true;
@@ -174,15 +170,53 @@ public class TouchControlsTests
         Assert.Equal(30f / 255f, ring.Color.A, 5);
     }
 
-    [Fact]
-    public void The_mouse_road_brightens_the_ring_glides_it_towards_the_pointer_and_dims_it_on_release()
+    private static Joy_Stick_Handler StickHandler(ControlsFixture c, float speed)
     {
-        var (f, c) = Level();
         var handler = c.Canvas.Object.AddComponent<Joy_Stick_Handler>();
         handler.Joy_Stick_Outer = c.Stick.Object;
         handler.Joy_Stick_Inner = c.Knob.Object;
         handler.Can_Use_Joystick = true;
-        handler.speed = 5f;
+        handler.speed = speed;
+        return handler;
+    }
+
+    /// <summary>The desktop's mouse: the pointer and, while the left button is down, the first finger at the same spot.</summary>
+    private static void Mouse(PlayerWorld f, Vector2 canvasPoint, bool down)
+    {
+        var screen = f.World.Interface.CanvasToScreen(canvasPoint);
+        f.World.Input.SetTouches(down ? new[] { screen } : Array.Empty<Vector2>());
+        ControlsFixture.Pointer(f, canvasPoint, down);
+    }
+
+    [Fact]
+    public void The_mouse_as_a_finger_jumps_the_ring_under_a_click_drives_the_stick_with_the_drag_and_presses_a_button_once()
+    {
+        var (f, c) = Level();
+        var handler = StickHandler(c, 5f);
+        var ringRect = c.Stick.Object.GetComponent<UiRect>()!;
+
+        var target = new Vector2(420f, 260f);
+        Mouse(f, target, true);
+        Assert.Equal(target.X, ringRect.PivotCanvasPosition.X, 1);
+        Assert.Equal(target.Y, ringRect.PivotCanvasPosition.Y, 1);
+        Mouse(f, target + new Vector2(60f, 0f), true);
+        Assert.Equal(target.X, ringRect.PivotCanvasPosition.X, 1);
+        Assert.Equal(new Vector2(1f, 0f), f.Directions[^1].Dir);
+        Mouse(f, target + new Vector2(60f, 0f), false);
+        Assert.False(handler.startDrag);
+
+        f.Actions.Clear();
+        Mouse(f, c.Centre("Punch"), true);
+        Mouse(f, c.Centre("Punch"), false);
+        Assert.Equal(1, f.Actions.Count(a => a.Action == "Punch" && a.State == BUTTONSTATE.PRESS));
+        Assert.Equal(target.X, ringRect.PivotCanvasPosition.X, 1);
+    }
+
+    [Fact]
+    public void The_mouse_road_brightens_the_ring_glides_it_towards_the_pointer_and_dims_it_on_release()
+    {
+        var (f, c) = Level();
+        var handler = StickHandler(c, 5f);
         var ring = c.Stick.Object.GetComponent<Picture>()!;
         var knob = c.Knob.Object.GetComponent<Picture>()!;
         var ringRect = c.Stick.Object.GetComponent<UiRect>()!;

@@ -70,6 +70,28 @@ public class GrabComboTests
         Assert.False(enemy.Allowed_Grab);
     }
 
+    [Fact]
+    public void A_knock_down_that_kills_the_held_enemy_still_gives_the_stick_back()
+    {
+        var f = new GrabWorld();
+        var enemy = f.Enemy(-0.9f);
+        // The two grab hits leave him 1 hp; the knock-down kills him.
+        enemy.GetComponent<HealthSystem>()!.CurrentHp = 5;
+
+        f.Press("GRABCOMBO");
+        for (int step = 1; step < f.Combat.GRABCOMBO.Length; step++)
+        {
+            f.Seconds(0.3f);
+            f.Press("GRABCOMBO");
+            f.Seconds(0.25f);
+        }
+        f.Seconds(1f);
+        Assert.True(enemy.isDead);
+        Assert.Equal(UNITSTATE.IDLE, f.PlayerState);
+        Assert.False(f.Stick.Stop_JoyStick_During_Grab);
+        Assert.True(f.Combat.Can_Get_Hit);
+    }
+
     [Theory]
     [InlineData(1f)]
     [InlineData(0.2f)] // slow motion: game time crawls, the reset still comes 2 s of real time after the grab
