@@ -5,16 +5,16 @@ using BrawlStreet.Game;
 namespace BrawlStreet.Content.Level;
 
 /// <summary>
-/// The air-support plane the later levels open with: it waits out the start card, then roars in over the
-/// camera, high above the player, and away over the roofs.
+/// The air-support plane the later levels open with: it waits out the start card, then roars in along the
+/// street just above the fighters' heads and away.
 /// </summary>
 public static class AirStrikeFlyOver
 {
     public const string Name = "Air Strike";
     /// <summary>The first level that opens with the fly-over.</summary>
     public const int FirstLevel = 3;
-    /// <summary>The body flies this high over the line the plane follows, so it clears the fighters and the roofs.</summary>
-    public const float Altitude = 14f;
+    /// <summary>The body flies this high over the line the plane follows, so it clears the fighters' heads and crosses the shot.</summary>
+    public const float Altitude = 3.5f;
 
     private static readonly Color Body = Color.FromHex(0x5E6B58);
     private static readonly Color Wing = Color.FromHex(0x4A5546);
@@ -26,6 +26,9 @@ public static class AirStrikeFlyOver
     public static air_strike_movement Place(World world)
     {
         var plane = world.CreateObject(Name);
+        // Turned a quarter about the vertical, the world's forward reads as the street's axis in the plane's own
+        // axes, so the path runs along the street across the shot instead of straight at the camera.
+        plane.Transform.Rotation = MathEx.Euler(0f, 90f, 0f);
         var strike = plane.AddComponent<air_strike_movement>();
         var model = world.CreateObject("model", plane.Transform);
         model.Transform.LocalPosition = new Vector3(0f, Altitude, 0f);

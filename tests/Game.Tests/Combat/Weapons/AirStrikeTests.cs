@@ -97,7 +97,11 @@ public sealed class AirStrikeTests
         var strike = w.FindObjectOfType<air_strike_movement>();
         Assert.Equal(placed, strike != null);
         if (strike == null) return;
-        Assert.Equal(w.FindWithTag("Player")!.Position.X, strike.start_pos.X, 3);
+        // The level turns it to fly along the street, across the shot.
+        var player = w.FindWithTag("Player")!.Position;
+        Assert.Equal(air_strike_movement.BehindDistance, MathF.Abs(strike.start_pos.X - player.X), 3);
+        Assert.Equal(player.Z, strike.start_pos.Z, 3);
+        Assert.Equal(air_strike_movement.BehindDistance + air_strike_movement.AheadDistance, Vector3.Distance(strike.start_pos, strike.final_pos), 2);
         w.Seconds(air_strike_movement.RunDelay + 0.2f);
         Assert.True(strike.can_move);
         w.Seconds(air_strike_movement.Lifetime);
