@@ -31,6 +31,7 @@ public static class ModeControlsBuilder
         BuildSword(world, hud);
         BuildShooting(world, hud, ingame.Gui);
         WirePower(world, hud, ingame);
+        HurricaneButtonBuilder.Build(world, hud, ingame.Gui);
     }
 
     /// <summary>The group of a mode (null for the fighting mode, which uses the fighting buttons alone).</summary>
@@ -83,17 +84,8 @@ public static class ModeControlsBuilder
         power.Object.AddComponent<Allow_Power_Punch>().Text = power.Object.Transform.Find("Power Caption")?.Object;
 
         // After a kill the button rests under a draining cover with the seconds left on it.
-        var cover = UiBuilder.Picture(UiBuilder.Fill(world, "Sword_Refresh", power.Object), Color.FromHex(0x05040C, 0f), radius: 20f);
-        cover.Filled = true;
-        cover.FillMethod = FillMethod.Vertical;
-        cover.FillOrigin = FillOrigin.Bottom;
-        cover.Touchable = false;
-        var countdownNode = UiBuilder.Fill(world, "Power Countdown", power.Object);
-        countdownNode.Tag = IngameGui.Tag_Time_Controller_sword;
-        var countdown = countdownNode.AddComponent<TimeControllerSwordAttack>();
-        countdown.Hurricane_Time = UiBuilder.Label(countdownNode, "", 34f, Palette.Text, LabelAlignment.Center, LabelFont.Display);
-        countdown.Hurricane_Time.Outline = true;
-        ingame.Gui.Sword_Refresh_Content = cover;
+        ingame.Gui.Sword_Refresh_Content = PowerButtonCovers.Add<TimeControllerSwordAttack>(world, power.Object, "Sword_Refresh",
+            "Power Countdown", IngameGui.Tag_Time_Controller_sword);
 
         var effect = ingame.PowerEffect.AddComponent<PowerEffect>();
         effect.refresh = ingame.Gui;

@@ -61,6 +61,8 @@ public static class LevelOneScene
             mainCamera.Object.AddComponent<music_sound_on_off>();
         }
 
+        if (AirStrikeFlyOver.OpensLevel(data.level_no)) AirStrikeFlyOver.Place(world);
+
         foreach (var (x, z, knife) in Items)
             world.Instantiate(knife ? CombatTemplates.KnifePickup : CombatTemplates.StonePickup, new Vector3(x, 0f, z), Quaternion.Identity);
 
