@@ -32,7 +32,7 @@ public static class PromoPosters
             var button = panel.AddComponent<Button>();
             button.Binding = nameof(open_adv_games) + "." + nameof(open_adv_games.open_link);
             button.OnClick.AddListener(() => opener.open_link(game.Package));
-            AdTag(world, panel);
+            PromoSurfaces.SmallAdTag(world, panel);
             panels[i] = panel;
         }
         cycle.games_panels = panels;
@@ -42,17 +42,12 @@ public static class PromoPosters
     /// <summary>An icon that shows a new built-in game every 2 s and opens the shown one's store page.</summary>
     public static custom_ad_static StaticIcon(World world, SceneObject parent, Vector2 anchor, Vector2 position)
     {
-        var node = UiBuilder.Node(world, StaticIconName, parent, anchor, position, PromoSurfaces.IconSize);
-        UiBuilder.Picture(node, Palette.Card.WithAlpha(0.9f), radius: 16f, touchable: true);
+        var (node, button) = PromoSurfaces.IconCard(world, StaticIconName, parent, anchor, position, out var icon, out var name);
         var ad = node.AddComponent<custom_ad_static>();
-        var button = node.AddComponent<Button>();
         button.Binding = nameof(custom_ad_static) + "." + nameof(custom_ad_static.open_link);
         button.OnClick.AddListener(ad.open_link);
-        var icon = UiBuilder.Node(world, "promo_static_icon_picture", node, new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(132f, 132f));
-        ad.icon = UiBuilder.Picture(icon, Color.White, radius: 12f);
-        var name = UiBuilder.Node(world, "promo_static_icon_name", node, new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(160f, 40f));
-        ad.game_name = UiBuilder.Label(name, "", 18f, Palette.Title, LabelAlignment.Center, LabelFont.Display);
-        AdTag(world, node);
+        ad.icon = icon;
+        ad.game_name = name;
         int count = PromotedGame.All.Count;
         ad.game_images = new Sprite?[count];
         ad.game_names = new string[count];
@@ -65,12 +60,5 @@ public static class PromoPosters
             ad.games_links[i] = game.Package;
         }
         return ad;
-    }
-
-    private static void AdTag(World world, SceneObject parent)
-    {
-        var tag = UiBuilder.Node(world, "ad_tag", parent, new Vector2(1f, 1f), new Vector2(-6f, -6f), new Vector2(36f, 20f));
-        UiBuilder.Picture(tag, Color.FromHex(0xFFD166), radius: 5f);
-        UiBuilder.Label(UiBuilder.Fill(world, "ad_tag_text", tag), "AD", 13f, Palette.Card, LabelAlignment.Center, LabelFont.Display);
     }
 }
