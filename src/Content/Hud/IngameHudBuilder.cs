@@ -260,8 +260,8 @@ public static class IngameHudBuilder
     /// <summary>The makers' games beside the level-end cards: a rotating icon by the win, the next poster at each loss.</summary>
     private static void PromoPosters(World world, SceneObject success, SceneObject fail)
     {
-        BrawlStreet.Content.Ads.PromoPosters.StaticIcon(world, success, new Vector2(0f, 0.5f), new Vector2(160f, 0f));
-        BrawlStreet.Content.Ads.PromoPosters.Cycle(world, fail, new Vector2(0f, 0.5f), new Vector2(180f, 0f));
+        BrawlStreet.Content.Ads.PromoPosters.StaticIcon(world, success, new Vector2(0f, 0.5f), new Vector2(24f, 0f));
+        BrawlStreet.Content.Ads.PromoPosters.Cycle(world, fail, new Vector2(0f, 0.5f), new Vector2(24f, 0f));
     }
 
     private static (SceneObject Panel, SceneObject Card) Modal(World world, SceneObject parent, string name, string title, Vector2 size) =>
