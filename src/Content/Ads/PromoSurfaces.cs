@@ -113,21 +113,36 @@ public sealed class PromoSurfaces
     /// <summary>A rotating icon of the makers' games, placed on a screen (the main menu's corner).</summary>
     public static native_icon_ad Icon(World world, SceneObject parent, Vector2 anchor, Vector2 position)
     {
-        var node = UiBuilder.Node(world, IconName, parent, anchor, position, IconSize);
-        UiBuilder.Picture(node, Palette.Card.WithAlpha(0.9f), radius: 16f, touchable: true);
+        var (node, button) = IconCard(world, IconName, parent, anchor, position, out var icon, out var name);
         var ad = node.AddComponent<native_icon_ad>();
-        var button = node.AddComponent<Button>();
         button.Binding = nameof(native_icon_ad) + "." + nameof(native_icon_ad.open_link);
         button.OnClick.AddListener(ad.open_link);
-        var icon = UiBuilder.Node(world, "promo_icon_picture", node, new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(132f, 132f));
-        ad.icon = UiBuilder.Picture(icon, Color.White, radius: 12f);
-        var name = UiBuilder.Node(world, "promo_icon_name", node, new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(160f, 40f));
-        ad.game_name = UiBuilder.Label(name, "", 18f, Palette.Title, LabelAlignment.Center, LabelFont.Display);
-        var tag = UiBuilder.Node(world, "ad_tag", node, new Vector2(1f, 1f), new Vector2(-6f, -6f), new Vector2(36f, 20f));
-        UiBuilder.Picture(tag, Tag, radius: 5f);
-        UiBuilder.Label(UiBuilder.Fill(world, "ad_tag_text", tag), "AD", 13f, Palette.Card, LabelAlignment.Center, LabelFont.Display);
+        ad.icon = icon;
+        ad.game_name = name;
         FillIconEntries(ad.game_images, ad.game_names, ad.games_links);
         return ad;
+    }
+
+    /// <summary>The card every promotional icon sits on: a touchable backdrop, the picture, the name and an AD tag.</summary>
+    internal static (SceneObject Node, Button Button) IconCard(World world, string name, SceneObject parent, Vector2 anchor, Vector2 position,
+        out Picture icon, out Label gameName)
+    {
+        var node = UiBuilder.Node(world, name, parent, anchor, position, IconSize);
+        UiBuilder.Picture(node, Palette.Card.WithAlpha(0.9f), radius: 16f, touchable: true);
+        var button = node.AddComponent<Button>();
+        var picture = UiBuilder.Node(world, name + "_picture", node, new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(132f, 132f));
+        icon = UiBuilder.Picture(picture, Color.White, radius: 12f);
+        var label = UiBuilder.Node(world, name + "_name", node, new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(160f, 40f));
+        gameName = UiBuilder.Label(label, "", 18f, Palette.Title, LabelAlignment.Center, LabelFont.Display);
+        SmallAdTag(world, node);
+        return (node, button);
+    }
+
+    internal static void SmallAdTag(World world, SceneObject parent)
+    {
+        var tag = UiBuilder.Node(world, "ad_tag", parent, new Vector2(1f, 1f), new Vector2(-6f, -6f), new Vector2(36f, 20f));
+        UiBuilder.Picture(tag, Tag, radius: 5f);
+        UiBuilder.Label(UiBuilder.Fill(world, "ad_tag_text", tag), "AD", 13f, Palette.Card, LabelAlignment.Center, LabelFont.Display);
     }
 
     /// <summary>A small NEW GAMES link that opens one of the makers' newest games.</summary>

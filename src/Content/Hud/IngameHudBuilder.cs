@@ -135,6 +135,7 @@ public static class IngameHudBuilder
         var failRestart = CardButton(world, "Restart", failCard, Cards.RightSlot, "RESTART",
             nameof(IngameGui.restart_btn_pressed), gui.restart_btn_pressed);
 
+        PromoPosters(world, success, fail);
         // Small cards over the complete panel, each closed by its own buttons.
         var (rateCheck, rateCheckCard) = Modal(world, hud.Root, "rate_us_check_panel", "ENJOYING IT?", new Vector2(560f, 280f));
         Line(world, rateCheckCard, "Do you enjoy the game?");
@@ -254,6 +255,13 @@ public static class IngameHudBuilder
     {
         var t = parent.Transform.Find(name);
         return t?.Object;
+    }
+
+    /// <summary>The makers' games beside the level-end cards: a rotating icon by the win, the next poster at each loss.</summary>
+    private static void PromoPosters(World world, SceneObject success, SceneObject fail)
+    {
+        BrawlStreet.Content.Ads.PromoPosters.StaticIcon(world, success, new Vector2(0f, 0.5f), new Vector2(24f, 0f));
+        BrawlStreet.Content.Ads.PromoPosters.Cycle(world, fail, new Vector2(0f, 0.5f), new Vector2(24f, 0f));
     }
 
     private static (SceneObject Panel, SceneObject Card) Modal(World world, SceneObject parent, string name, string title, Vector2 size) =>

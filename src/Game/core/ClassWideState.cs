@@ -26,6 +26,7 @@ internal static class ClassWideState
         LevelExitRoute.ResetStatics();
         LevelEndLinks.ResetStatics();
         Get_Data_From_Server.ResetStatics();
+        more_games.ResetStatics();
         Share.ResetStatics();
         MenuRoute.ResetStatics();
         LanguageChange.ResetStatics();
