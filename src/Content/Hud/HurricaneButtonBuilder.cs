@@ -27,7 +27,8 @@ public static class HurricaneButtonBuilder
         var gate = button.Object.AddComponent<ExtraPowerButtonHandler>();
         gate.Text = button.Object.Transform.Find(ButtonName + " Caption")?.Object;
         gui.Hurricane_Refresh_Content = PowerButtonCovers.Add<time_controller_for_freez>(world, button.Object, "Hurricane_Refresh",
-            "Hurricane Countdown", IngameGui.Tag_Time_Controller);
+            "Hurricane Countdown", IngameGui.Tag_Time_Controller, out var countdown);
+        gui.Hurricane_Countdown = countdown;
         return button;
     }
 }

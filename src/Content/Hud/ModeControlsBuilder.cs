@@ -85,7 +85,8 @@ public static class ModeControlsBuilder
 
         // After a kill the button rests under a draining cover with the seconds left on it.
         ingame.Gui.Sword_Refresh_Content = PowerButtonCovers.Add<TimeControllerSwordAttack>(world, power.Object, "Sword_Refresh",
-            "Power Countdown", IngameGui.Tag_Time_Controller_sword);
+            "Power Countdown", IngameGui.Tag_Time_Controller_sword, out var countdown);
+        ingame.Gui.Sword_Countdown = countdown;
 
         var effect = ingame.PowerEffect.AddComponent<PowerEffect>();
         effect.refresh = ingame.Gui;

@@ -13,7 +13,8 @@ public static class PowerButtonCovers
 {
     private static readonly Color CoverColour = Color.FromHex(0x05040C, 0f);
 
-    public static Picture Add<TCountdown>(World world, SceneObject button, string coverName, string countdownName, string countdownTag)
+    public static Picture Add<TCountdown>(World world, SceneObject button, string coverName, string countdownName, string countdownTag,
+        out TCountdown countdown)
         where TCountdown : CountdownLabel, new()
     {
         // A sibling drawn over the button, not a child: a touch on a child would still reach the button.
@@ -28,7 +29,7 @@ public static class PowerButtonCovers
         cover.Touchable = false;
         var countdownNode = UiBuilder.Fill(world, countdownName, button);
         countdownNode.Tag = countdownTag;
-        var countdown = countdownNode.AddComponent<TCountdown>();
+        countdown = countdownNode.AddComponent<TCountdown>();
         countdown.Hurricane_Time = UiBuilder.Label(countdownNode, "", 34f, Palette.Text, LabelAlignment.Center, LabelFont.Display);
         countdown.Hurricane_Time.Outline = true;
         return cover;

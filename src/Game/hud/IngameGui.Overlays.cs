@@ -7,10 +7,15 @@ public sealed partial class IngameGui
 {
     public const float DrainingOpacity = 0.5f;
 
+    // The seconds-left labels, reached by field: they sit on their buttons, which the power kill hides for a while,
+    // and a hidden label cannot be found by its tag.
+    public CountdownLabel? Hurricane_Countdown;
+    public CountdownLabel? Sword_Countdown;
+
     public void Refresh_Hurricane()
     {
         if (Hurricane_Refresh_Content == null) { GameLog.Missing(this, "No hurricane refresh overlay (Hurricane_Refresh_Content) found on "); return; }
-        StartOverlay(Hurricane_Refresh_Content, Tag_Time_Controller);
+        StartOverlay(Hurricane_Refresh_Content, Hurricane_Countdown, Tag_Time_Controller);
         is_Waiting_For_Hurricane = true;
         once_Hurricane = false;
     }
@@ -18,17 +23,17 @@ public sealed partial class IngameGui
     public void Refresh_Sword()
     {
         if (Sword_Refresh_Content == null) { GameLog.Missing(this, "No sword refresh overlay (Sword_Refresh_Content) found on "); return; }
-        StartOverlay(Sword_Refresh_Content, Tag_Time_Controller_sword);
+        StartOverlay(Sword_Refresh_Content, Sword_Countdown, Tag_Time_Controller_sword);
         is_Waiting_For_Sword = true;
         once_Sword = false;
     }
 
-    private void StartOverlay(Picture overlay, string countdownTag)
+    private void StartOverlay(Picture overlay, CountdownLabel? countdown, string countdownTag)
     {
         overlay.Touchable = true;
         overlay.FillAmount = 1f;
-        var countdown = World.FindWithTag(countdownTag);
-        if (countdown != null) countdown.SendMessage(nameof(CountdownLabel.Start_Work));
+        countdown ??= World.FindWithTag(countdownTag)?.GetComponent<CountdownLabel>();
+        if (countdown != null) countdown.Start_Work();
         else World.Log.Error("SendMessage Start_Work has no receiver: no object tagged " + countdownTag + " for " + Object.Name);
         overlay.Color = overlay.Color.WithAlpha(DrainingOpacity);
     }

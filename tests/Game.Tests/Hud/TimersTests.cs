@@ -127,3 +127,22 @@ public sealed class TimersTests
         Assert.Equal("00:02", f.Hud.Clock.Text);
     }
 }
+
+/// <summary>The power button's cover in the real level, while the power kill has the fighting buttons hidden.</summary>
+public sealed class PowerCountdownInLevelTests
+{
+    [Fact]
+    public void The_sword_countdown_starts_even_while_its_button_is_hidden()
+    {
+        var l = Scenes.SceneFixture.Playing();
+        var gui = l.World.FindObjectOfType<IngameGui>()!;
+        var countdown = gui.Sword_Countdown;
+        Assert.NotNull(countdown);
+        countdown!.Object.Transform.Parent!.Object.SetActive(false);
+
+        gui.Refresh_Sword();
+
+        Assert.True(countdown.do_it);
+        Assert.Empty(l.World.Log.Errors);
+    }
+}
