@@ -1,4 +1,5 @@
 using BrawlStreet.Engine;
+using BrawlStreet.Engine.Tests.Core;
 
 namespace BrawlStreet.Engine.Tests.Audio;
 
@@ -123,10 +124,6 @@ public class OneShotTests
                 t.Step();
             }
         }
-        // The first pass lets the runtime finish compiling the loop; only the second is measured.
-        Run();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Run();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationProbe.SteadyBytes(Run));
     }
 }
