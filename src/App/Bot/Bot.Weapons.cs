@@ -49,8 +49,8 @@ public sealed partial class Bot
         // Bullets pass off-screen enemies by; walk up until the target is in the picture.
         var ai = target.GetComponent<EnemyAI>();
         if (ai?.mesh is { IsVisible: false }) return false;
-        // A body in the air takes every bullet and is thrown further each time, up to over the street's walls: wait
-        // until it lands.
+        // Each bullet that meets a knocked-down body throws it again, further off; holding fire while it is down
+        // keeps the target within range.
         if (ai != null && ai.enemyState is UNITSTATE.KNOCKDOWN or UNITSTATE.KNOCKDOWNGROUNDED)
         {
             Hold(Vector2.Zero);
