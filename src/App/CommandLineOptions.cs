@@ -28,6 +28,10 @@ public sealed class CommandLineOptions
     /// <summary>The play mode from --mode (0 fists, 1 sword, 2 guns) and, for guns, the gun (0 pistol, 1 automatic).</summary>
     public int? Mode { get; private set; }
     public int Gun { get; private set; }
+    /// <summary>The window's starting size from --size (null keeps the default 1280 x 720).</summary>
+    public (int Width, int Height)? WindowSize { get; private set; }
+    /// <summary>Where --frame-log writes each drawn frame's timings.</summary>
+    public string? FrameLogPath { get; private set; }
 
     /// <summary>A replay runs on the recorded options; the file brings them (and a fresh data folder).</summary>
     internal void TakeReplayOptions(ReplayHeader header, string dataDir)
@@ -56,6 +60,9 @@ public sealed class CommandLineOptions
           --scene NAME        start in the named scene instead of the first scene
           --frames N          stop after N frames
           --screenshot FILE   write a PNG of the last frame (window runs only)
+          --size WxH          open the window at W x H pixels (default 1280x720)
+          --frame-log FILE    write one line a drawn frame: its number, the time since the frame before and
+                              the time spent stepping and drawing it, in milliseconds (window runs only)
           --dump FILE         write the game state as JSON when the run ends
           --level N           start straight in the level scene "1" at level N (with --scene, only sets the level)
           --no-waves          the level's enemy waves do not start (fights set up with the spawn verb)
@@ -122,6 +129,8 @@ public sealed class CommandLineOptions
                     break;
                 case "--screenshot": o.ScreenshotPath = PathValue(); break;
                 case "--dump": o.DumpPath = PathValue(); break;
+                case "--size": o.WindowSize = ParseSize(a, Value()); break;
+                case "--frame-log": o.FrameLogPath = PathValue(); break;
                 case "--level":
                     o.Level = ParseInt(a, Value());
                     if (o.Level < 1) throw new CommandLineException("option --level needs a level number of at least 1");
@@ -156,6 +165,8 @@ public sealed class CommandLineOptions
         }
         if (o.Headless && o.ScreenshotPath != null)
             throw new CommandLineException("--screenshot needs a window; leave out --headless");
+        if (o.Headless && o.FrameLogPath != null)
+            throw new CommandLineException("--frame-log times window frames; leave out --headless");
         if (o.Levels != null && !o.AutoplayThroughMenus)
             throw new CommandLineException("--levels counts levels the bot plays through the menus: use it with --autoplay and without --level or --scene");
         if (o.Autoplay && o.ScriptPath != null)
@@ -177,6 +188,18 @@ public sealed class CommandLineOptions
     private static int ParseInt(string option, string v) =>
         int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)
             ? n : throw new CommandLineException($"option {option} needs a whole number, not '{ErrorText.Token(v)}'");
+
+    /// <summary>"WxH" with each side 64 to 8192 pixels.</summary>
+    private static (int, int) ParseSize(string option, string v)
+    {
+        string[] parts = v.Split('x');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            && w is >= 64 and <= 8192 && h is >= 64 and <= 8192)
+            return (w, h);
+        throw new CommandLineException($"option {option} needs a size like 1280x720 (64 to 8192 pixels a side), not '{ErrorText.Token(v)}'");
+    }
 
     private static long ParseLong(string option, string v) =>
         long.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)

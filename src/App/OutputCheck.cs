@@ -11,6 +11,7 @@ internal static class OutputCheck
         Check("the dump", options.DumpPath);
         Check("the screenshot", options.ScreenshotPath);
         Check("the recording", options.RecordPath);
+        Check("the frame log", options.FrameLogPath);
         if (script != null)
         {
             string source = ErrorText.Token(Path.GetFileName(options.ScriptPath));

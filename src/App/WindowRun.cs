@@ -8,11 +8,8 @@ internal static class WindowRun
 {
     public static int Run(World world, CommandLineOptions options, IReadOnlyList<ScriptCommand>? script, string scene, ReplaySession session)
     {
-        var hostOptions = new DesktopHostOptions
-        {
-            MaxFrames = options.Frames is long f ? (int)Math.Min(f, int.MaxValue) : null,
-            ScreenshotPath = options.ScreenshotPath,
-        };
+        var (hostOptions, frameLog) = FrameLog.HostOptions(options);
+        using var log = frameLog;
         var host = new DesktopHost(world, hostOptions);
         DesktopSetup.Install(host, world);
         var runner = script == null ? null : new ScriptRunner(script, Path.GetFileName(options.ScriptPath!), host.RequestScreenshot);

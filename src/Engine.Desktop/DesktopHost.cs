@@ -12,6 +12,7 @@ public sealed unsafe class DesktopHost
     private readonly DesktopHostOptions _options;
     private string? _requestedScreenshot;
     private int _windowedWidth, _windowedHeight;
+    private long _lastPresent, _workStart;
 
     public DesktopHost(World world, DesktopHostOptions options)
     {
@@ -120,6 +121,7 @@ public sealed unsafe class DesktopHost
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) _world.Screen.FullScreen = !_world.Screen.FullScreen;
             ApplyFullscreen();
 
+            _workStart = System.Diagnostics.Stopwatch.GetTimestamp();
             DesktopInput.Read(_world.Input);
             _world.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
@@ -159,8 +161,17 @@ public sealed unsafe class DesktopHost
         var final = _options.ScreenshotPath;
         if (last && !string.IsNullOrEmpty(final) && final != requested) Screenshot.Write(_world.Log, final);
 
+        long workEnd = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
         FramesDrawn++;
+        if (_options.FrameTimed is { } timed)
+        {
+            // The interval covers the swap and the frame cap's wait; the work is input, step and drawing only.
+            long now = System.Diagnostics.Stopwatch.GetTimestamp();
+            double interval = _lastPresent == 0 ? 0 : System.Diagnostics.Stopwatch.GetElapsedTime(_lastPresent, now).TotalMilliseconds;
+            timed(interval, System.Diagnostics.Stopwatch.GetElapsedTime(_workStart, workEnd).TotalMilliseconds);
+            _lastPresent = now;
+        }
     }
 
     /// <summary>Follows Screen.FullScreen (F11 or the game's own switch) with a borderless window over the monitor.</summary>

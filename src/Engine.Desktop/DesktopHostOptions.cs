@@ -15,4 +15,6 @@ public sealed class DesktopHostOptions
     public bool Audio { get; set; } = true;
     /// <summary>Sees each frame's input and frame time just before the step (a recorder or a replay).</summary>
     public IFrameTap? Tap { get; set; }
+    /// <summary>Told after each presented frame: the time since the frame before and the time spent stepping and drawing, in ms.</summary>
+    public Action<double, double>? FrameTimed { get; set; }
 }

@@ -17,6 +17,11 @@ public class CommandLineTests
     [InlineData(new[] { "--level", "two" }, "option --level needs a whole number, not 'two'")]
     [InlineData(new[] { "--mode", "bat" }, "option --mode needs fists, sword, pistol or assault, not 'bat'")]
     [InlineData(new[] { "--mode", "sword", "--record", "r.rec" }, "--record keeps the menus' choices, not --mode")]
+    [InlineData(new[] { "--size", "800" }, "option --size needs a size like 1280x720")]
+    [InlineData(new[] { "--size", "63x600" }, "(64 to 8192 pixels a side), not '63x600'")]
+    [InlineData(new[] { "--size", "-800x600" }, "not '-800x600'")]
+    [InlineData(new[] { "--size", "800x600x2" }, "not '800x600x2'")]
+    [InlineData(new[] { "--headless", "--frame-log", "f.txt" }, "--frame-log times window frames")]
     public void Bad_options_give_one_clear_line(string[] args, string expected)
     {
         var ex = Assert.Throws<CommandLineException>(() => CommandLineOptions.Parse(args));
@@ -47,6 +52,15 @@ public class CommandLineTests
         Assert.Equal("d.json", o.DumpPath);
         Assert.Equal("/tmp/x", o.DataDir);
         Assert.True(o.Dev);
+    }
+
+    [Fact]
+    public void The_window_size_and_frame_log_are_read()
+    {
+        var o = CommandLineOptions.Parse(new[] { "--size", "720x1000", "--frame-log", "frames.txt" });
+        Assert.Equal((720, 1000), o.WindowSize);
+        Assert.Equal("frames.txt", o.FrameLogPath);
+        Assert.Null(CommandLineOptions.Parse(Array.Empty<string>()).WindowSize);
     }
 
     [Theory]

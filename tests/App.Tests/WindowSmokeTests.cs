@@ -41,4 +41,36 @@ public sealed class WindowSmokeTests
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
     }
+
+    [WindowFact]
+    public void A_sized_window_draws_at_its_size_and_logs_every_frame()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "brawl-window-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var shot = Path.Combine(dir, "shot.png");
+            var log = Path.Combine(dir, "frames.txt");
+            int code = Program.Main(new[] { "--scene", "engine_demo", "--frames", "30", "--size", "800x600", "--frame-log", log,
+                "--screenshot", shot, "--data-dir", dir, "--seed", "1" });
+            Assert.Equal(0, code);
+            using (var stream = File.OpenRead(shot))
+            {
+                var image = ImageResult.FromStream(stream, ColorComponents.RedGreenBlue);
+                Assert.Equal((800, 600), (image.Width, image.Height));
+            }
+            var lines = File.ReadAllLines(log).Where(l => !l.StartsWith('#')).ToArray();
+            Assert.Equal(30, lines.Length);
+            for (int i = 0; i < lines.Length; i++)
+            {
+                var words = lines[i].Split(' ');
+                Assert.Equal((i + 1).ToString(), words[0]);
+                Assert.True(double.Parse(words[2], System.Globalization.CultureInfo.InvariantCulture) > 0, $"frame {i + 1} took no time: {lines[i]}");
+            }
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
 }

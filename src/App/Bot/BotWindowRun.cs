@@ -8,11 +8,9 @@ internal static class BotWindowRun
 {
     public static int Run(World world, CommandLineOptions options, string scene)
     {
-        var host = new DesktopHost(world, new DesktopHostOptions
-        {
-            MaxFrames = options.Frames is long f ? (int)Math.Min(f, int.MaxValue) : null,
-            ScreenshotPath = options.ScreenshotPath,
-        });
+        var (hostOptions, frameLog) = FrameLog.HostOptions(options);
+        using var log = frameLog;
+        var host = new DesktopHost(world, hostOptions);
         DesktopSetup.Install(host, world);
         world.ActivateScene(scene);
         var bot = Program.CreateBot(options);
