@@ -128,8 +128,13 @@ internal static class HudWidgets
         var rect = help.GetComponent<UiRect>()!;
         rect.AnchorMin = Vector2.Zero;
         rect.AnchorMax = new Vector2(1f, 0f);
-        UiBuilder.Picture(help, Palette.Card.WithAlpha(0.55f), radius: 12f);
-        var text = UiBuilder.Fill(world, "HelpLine Text", help);
+        // The backing hugs the lines at the band's foot: a slim bar for one line, the whole band for two.
+        var back = UiBuilder.Node(world, "HelpLine Back", help, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, LevelHudBuilder.HelpBandHeight));
+        var backRect = back.GetComponent<UiRect>()!;
+        backRect.AnchorMin = Vector2.Zero;
+        backRect.AnchorMax = new Vector2(1f, 0f);
+        UiBuilder.Picture(back, Palette.Card.WithAlpha(0.55f), radius: 12f);
+        var text = UiBuilder.Fill(world, "HelpLine Text", back);
         text.GetComponent<UiRect>()!.SizeDelta = new Vector2(-16f, -4f);
         var bindings = ControlBindings.Load(world.SavedKeys());
         var label = UiBuilder.Label(text, bindings.ShortHelpLine(), LevelHudBuilder.HelpLineFontSize, Palette.Text);
@@ -139,6 +144,9 @@ internal static class HudWidgets
         legible.Label = label;
         legible.FontSize = LevelHudBuilder.HelpLineFontSize;
         legible.MinPixels = LevelHudBuilder.HelpLineMinPixels;
+        legible.Fit = backRect;
+        legible.FitPadding = 12f;
+        legible.FitMax = LevelHudBuilder.HelpBandHeight;
         // Built with the keys saved now: a level is built afresh after the controls panel changed them.
         Languages.LabelLanguages.Composed(label, (words, _) => bindings.ShortHelpLine(words), world.Log);
         return label;

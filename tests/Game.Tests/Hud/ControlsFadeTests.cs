@@ -54,14 +54,15 @@ public sealed class ControlsFadeTests
     }
 
     [Theory]
-    [InlineData("Knife")]
-    [InlineData("Stone")]
-    public void A_pickup_under_a_button_fades_it(string tag)
+    [InlineData("Knife", "Run")]
+    [InlineData("Stone", "Run")]
+    [InlineData("Stone", "Joy_Stick_Outer")]
+    public void A_pickup_under_a_control_fades_it(string tag, string control)
     {
-        // Knives and stones lie on the street, which the camera shows behind RUN.
-        var s = UnderMedic(tag, "Run", 0.1f);
+        // Knives and stones lie on the street, which the camera shows behind RUN and the stick.
+        var s = UnderMedic(tag, control, 0.1f);
         s.World.Seconds(0.5f);
-        Assert.True(s.Fade.FadeOf(s.Medic) < 0.5f, tag);
+        Assert.True(s.Fade.FadeOf(s.Medic) < 0.5f, tag + " under " + control);
     }
 
     [Fact]
