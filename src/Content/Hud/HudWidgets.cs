@@ -119,7 +119,8 @@ internal static class HudWidgets
     /// <summary>
     /// The keys, on a quiet band along the bottom edge under the controls: one line where it fits, two where the
     /// window is narrow, and never drawn smaller than <see cref="LevelHudBuilder.HelpLineMinPixels"/>. It lives in the playing overlay,
-    /// so it goes with it on the openings, the victory and both level-end panels.
+    /// so it goes with it on the run-in, the victory and both level-end panels, and it steps aside for any camera
+    /// drawn over the fighting view.
     /// </summary>
     public static Label HelpLine(World world, SceneObject ingamePanel)
     {
@@ -147,6 +148,8 @@ internal static class HudWidgets
         legible.Fit = backRect;
         legible.FitPadding = 12f;
         legible.FitMax = LevelHudBuilder.HelpBandHeight;
+        // The victory close-up, the side cameras and an opening's own camera show without it.
+        help.AddComponent<HiddenOnCinematics>().Target = back;
         // Built with the keys saved now: a level is built afresh after the controls panel changed them.
         Languages.LabelLanguages.Composed(label, (words, _) => bindings.ShortHelpLine(words), world.Log);
         return label;

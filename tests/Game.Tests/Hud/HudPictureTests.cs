@@ -80,6 +80,27 @@ public sealed class HudPictureTests
     }
 
     [Fact]
+    public void The_help_line_steps_aside_for_a_camera_drawn_over_the_fighting_view()
+    {
+        var w = SceneFixture.StartedLevel();
+        w.Frames(1);
+        Assert.True(SceneFixture.Shown(w, "HelpLine Back"), "shown over the fighting view");
+
+        // The player's victory close-up, shown on its own while the overlay is still up.
+        var victory = w.FindWithTag("Player")!.GetComponent<PlayerCombat>()!.VictoryCamera!;
+        victory.SetActive(true);
+        w.Frames(1);
+        Assert.False(SceneFixture.Shown(w, "HelpLine Back"), "hidden under the close-up");
+        victory.SetActive(false);
+        w.Frames(1);
+        Assert.True(SceneFixture.Shown(w, "HelpLine Back"), "back with the fighting view");
+
+        w.MainCamera!.Enabled = false;
+        w.Frames(1);
+        Assert.False(SceneFixture.Shown(w, "HelpLine Back"), "hidden while the fighting camera is off");
+    }
+
+    [Fact]
     public void The_help_line_waits_out_the_run_in_of_the_first_level()
     {
         var w = SceneFixture.Create(holdWaves: true);
