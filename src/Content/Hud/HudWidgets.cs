@@ -12,6 +12,13 @@ internal static class HudWidgets
     public const float BadgeSize = 32f;
     public const float CornerButtonSize = 64f;
 
+    /// <summary>The clock at the top centre; the player's group stops short of it.</summary>
+    public const float ClockWidth = 160f;
+
+    /// <summary>The enemy bar's top edge below the canvas top; the boss bar stacks under it.</summary>
+    public const float EnemyBarTop = 120f;
+    public const float BossBarTop = EnemyBarTop + 56f;
+
     public static readonly Color BarBack = Color.FromHex(0x120F24, 0.72f);
     private static readonly Color CaptionOutline = Color.FromHex(0x120F24, 0.7f);
     private static readonly Color BadgeColour = Color.FromHex(0xFFD166);
@@ -86,7 +93,8 @@ internal static class HudWidgets
     /// <summary>The enemy bar: name and hit points of the enemy last hit, top centre.</summary>
     public static UIHUDHealthBar EnemyBar(World world, SceneObject parent)
     {
-        var barRoot = UiBuilder.Node(world, "Enemy Health", parent, new Vector2(0.5f, 1f), new Vector2(0f, -112f), new Vector2(360f, 44f));
+        // Below the player's group (88 high under the margin), so a narrow window never lays one over the other.
+        var barRoot = UiBuilder.Node(world, "Enemy Health", parent, new Vector2(0.5f, 1f), new Vector2(0f, -EnemyBarTop), new Vector2(360f, 44f));
         var bar = UiBuilder.Node(world, "EnemyHealthBar", barRoot, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(360f, 18f));
         UiBuilder.Picture(bar, Palette.Card, radius: 9f);
         var fill = UiBuilder.Fill(world, "Fill", bar, 3f);
@@ -108,15 +116,40 @@ internal static class HudWidgets
         return enemyBar;
     }
 
-    /// <summary>The keys, on one quiet line at the bottom centre.</summary>
-    public static Label HelpLine(World world, SceneObject canvas)
+    /// <summary>
+    /// The keys, on a quiet band along the bottom edge under the controls: one line where it fits, two where the
+    /// window is narrow, and never drawn smaller than <see cref="LevelHudBuilder.HelpLineMinPixels"/>. It lives in the playing overlay,
+    /// so it goes with it on the run-in, the victory and both level-end panels, and it steps aside for any camera
+    /// drawn over the fighting view.
+    /// </summary>
+    public static Label HelpLine(World world, SceneObject ingamePanel)
     {
-        var help = UiBuilder.Node(world, "HelpLine", canvas, new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(1080f, 26f));
-        UiBuilder.Picture(help, Palette.Card.WithAlpha(0.55f), radius: 13f);
-        var text = UiBuilder.Fill(world, "HelpLine Text", help, 4f);
+        var help = UiBuilder.Node(world, "HelpLine", ingamePanel, new Vector2(0.5f, 0f), new Vector2(0f, LevelHudBuilder.HelpBandBottom),
+            new Vector2(-2f * LevelHudBuilder.Margin, LevelHudBuilder.HelpBandHeight));
+        var rect = help.GetComponent<UiRect>()!;
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = new Vector2(1f, 0f);
+        // The backing hugs the lines at the band's foot: a slim bar for one line, the whole band for two.
+        var back = UiBuilder.Node(world, "HelpLine Back", help, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, LevelHudBuilder.HelpBandHeight));
+        var backRect = back.GetComponent<UiRect>()!;
+        backRect.AnchorMin = Vector2.Zero;
+        backRect.AnchorMax = new Vector2(1f, 0f);
+        UiBuilder.Picture(back, Palette.Card.WithAlpha(0.55f), radius: 12f);
+        var text = UiBuilder.Fill(world, "HelpLine Text", back);
+        text.GetComponent<UiRect>()!.SizeDelta = new Vector2(-16f, -4f);
         var bindings = ControlBindings.Load(world.SavedKeys());
-        var label = UiBuilder.Label(text, bindings.ShortHelpLine(), 14f, Palette.Text);
+        var label = UiBuilder.Label(text, bindings.ShortHelpLine(), LevelHudBuilder.HelpLineFontSize, Palette.Text);
+        label.Wrap = true;
         label.Overflow = LabelOverflow.Shrink;
+        var legible = text.AddComponent<LegibleTextSize>();
+        legible.Label = label;
+        legible.FontSize = LevelHudBuilder.HelpLineFontSize;
+        legible.MinPixels = LevelHudBuilder.HelpLineMinPixels;
+        legible.Fit = backRect;
+        legible.FitPadding = 12f;
+        legible.FitMax = LevelHudBuilder.HelpBandHeight;
+        // The victory close-up, the side cameras and an opening's own camera show without it.
+        help.AddComponent<HiddenOnCinematics>().Target = back;
         // Built with the keys saved now: a level is built afresh after the controls panel changed them.
         Languages.LabelLanguages.Composed(label, (words, _) => bindings.ShortHelpLine(words), world.Log);
         return label;

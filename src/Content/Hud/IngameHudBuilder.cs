@@ -42,7 +42,7 @@ public static class IngameHudBuilder
         var panel = hud.IngamePanel;
 
         // Top centre: the clock, and under its digits the share of the level's enemies beaten.
-        var clockNode = UiBuilder.Node(world, "Clock", panel, new Vector2(0.5f, 1f), new Vector2(0f, -Margin), new Vector2(160f, 72f));
+        var clockNode = UiBuilder.Node(world, "Clock", panel, new Vector2(0.5f, 1f), new Vector2(0f, -Margin), new Vector2(HudWidgets.ClockWidth, 72f));
         UiBuilder.Picture(clockNode, Palette.Card.WithAlpha(0.8f), radius: 16f);
         var clockText = UiBuilder.Node(world, "time_remain_text", clockNode, new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(144f, 40f));
         var clock = UiBuilder.Label(clockText, "00:00", 28f, Palette.Text, LabelAlignment.Center, LabelFont.Display);
@@ -52,25 +52,27 @@ public static class IngameHudBuilder
         UiBuilder.Picture(barNode, HudWidgets.BarBack, radius: 6f);
         var levelBar = HudWidgets.FillBar(UiBuilder.Fill(world, LevelCompleteBarName, barNode, 2f), Palette.Title, radius: 4f, fillAmount: 0f);
 
-        // Top right: pause in the corner, help beside it, the boss bar beneath.
+        // Top right: pause in the corner, help beside it. The boss bar stacks under the enemy bar at the top centre,
+        // where a narrow window still has room for both.
         var pause = HudWidgets.CornerButton(world, panel, "Pause", "II", new Vector2(-Margin, -Margin),
             Gui(nameof(IngameGui.game_pause)), gui.game_pause);
         var help = HudWidgets.CornerButton(world, panel, "Help", "?", new Vector2(-Margin - HudWidgets.CornerButtonSize - 16f, -Margin),
             Gui(nameof(IngameGui.open_help_panel)), gui.open_help_panel);
 
-        var boss = UiBuilder.Node(world, "BossHealthBar", panel, new Vector2(1f, 1f), new Vector2(-Margin, -104f), new Vector2(400f, 48f));
+        var boss = UiBuilder.Node(world, "BossHealthBar", panel, new Vector2(0.5f, 1f), new Vector2(0f, -HudWidgets.BossBarTop), new Vector2(360f, 48f));
         UiBuilder.Picture(boss, Palette.Card.WithAlpha(0.85f), radius: 16f);
-        UiBuilder.Label(UiBuilder.Node(world, "Boss Caption", boss, new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(72f, 32f)),
+        UiBuilder.Label(UiBuilder.Node(world, "Boss Caption", boss, new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(64f, 32f)),
             "BOSS", 20f, BossColour, LabelAlignment.Left, LabelFont.Display);
-        var bossBack = UiBuilder.Node(world, "Boss Bar", boss, new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(288f, 20f));
+        var bossBack = UiBuilder.Node(world, "Boss Bar", boss, new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(256f, 20f));
         UiBuilder.Picture(bossBack, HudWidgets.BarBack, radius: 10f);
         var bossFill = HudWidgets.FillBar(UiBuilder.Fill(world, "boss_image_bar_to_fill", bossBack, 3f), BossColour, radius: 7f, fillAmount: 1f);
         boss.SetActive(false);
 
         // Items in a row above the stick, in reach of the left thumb. The medic pack is always there; the power pack
         // and the butt kick are fighting buttons and hide with them during staged moves.
-        float itemsY = 232f;
-        var (medic, medicCount) = HudWidgets.ItemButton(world, panel, "Medic", "MEDIC", new Vector2(Margin, itemsY), MedicColour,
+        // The medic pack sits on the overlay itself, the others in the controls that stand on the help band.
+        const float itemsY = 232f;
+        var (medic, medicCount) = HudWidgets.ItemButton(world, panel, "Medic", "MEDIC", new Vector2(Margin, itemsY + LevelHudBuilder.ControlsLift), MedicColour,
             Gui(nameof(IngameGui.medic_presssed)), gui.medic_presssed);
         const float itemStep = HudWidgets.ItemSize + 16f;
         var (power, powerCount) = HudWidgets.ItemButton(world, hud.FightingControls, "Power", "POWER", new Vector2(Margin + itemStep, itemsY),

@@ -33,6 +33,24 @@ public static class LevelHudBuilder
     public const float LargeButton = 136f;
     public const float SmallButton = 96f;
 
+    /// <summary>The portrait's size; the name and the health bar sit beside it.</summary>
+    public const float InfoHeight = 88f;
+    private const float InfoTextLeft = 104f;
+
+    /// <summary>The gap between the player's group and the clock at the top centre.</summary>
+    public const float ClockGap = 16f;
+
+    /// <summary>The help line's band along the bottom edge: two lines of keys at their smallest legible size.</summary>
+    public const float HelpBandBottom = 8f;
+    public const float HelpBandHeight = 48f;
+
+    /// <summary>The help line's smallest drawn letter size in window pixels, whatever the window.</summary>
+    public const float HelpLineMinPixels = 12f;
+    public const float HelpLineFontSize = 14f;
+
+    /// <summary>How far the bottom controls stand above the margin they had without the band: clear of it by 8.</summary>
+    public const float ControlsLift = HelpBandBottom + HelpBandHeight + 8f - Margin;
+
     private static readonly Color HealthGreen = Color.FromHex(0x3BE07A);
     private static readonly Color Glass = Color.FromHex(0xFFFFFF, 0.16f);
     private static readonly Color GlassEdge = Color.FromHex(0xFFFFFF, 0.6f);
@@ -59,8 +77,10 @@ public static class LevelHudBuilder
         root.Tag = HudRootTag;
         var panel = UiBuilder.Fill(world, IngamePanelName, root);
 
-        // Top left: portrait, name, health.
-        var info = UiBuilder.Node(world, "PlayerInfo", panel, new Vector2(0, 1), new Vector2(0, 1), new Vector2(Margin, -Margin), new Vector2(448, 88));
+        // Top left: portrait, name, health. The group reaches from the margin to just short of the clock, so the bar
+        // grows on wide windows and never runs under the clock on narrow or tall ones.
+        var info = UiBuilder.Node(world, "PlayerInfo", panel, new Vector2(0, 1), new Vector2(0, 1), new Vector2(Margin, -Margin), new Vector2(0, InfoHeight));
+        StretchToCentre(info);
         var frame = UiBuilder.Node(world, PortraitName, info, new Vector2(0, 1), new Vector2(0, 1), Vector2.Zero, new Vector2(88, 88));
         var portrait = UiBuilder.Picture(frame, portraitColour ?? Palette.Button);
         portrait.Shape = PictureShape.Circle;
@@ -70,17 +90,21 @@ public static class LevelHudBuilder
         rim.Shape = PictureShape.Ring;
         rim.RingThickness = 4f;
 
-        var nameNode = UiBuilder.Node(world, PlayerNameLabelName, info, new Vector2(0, 1), new Vector2(0, 1), new Vector2(104, -4), new Vector2(336, 32));
+        var nameNode = Row(world, PlayerNameLabelName, info, -4f, 32f);
         var name = UiBuilder.Label(nameNode, playerName, 26, Palette.Text, LabelAlignment.Left, LabelFont.Display);
         name.Shadow = true;
 
-        var barNode = UiBuilder.Node(world, "HealthBarFrame", info, new Vector2(0, 1), new Vector2(0, 1), new Vector2(104, -48), new Vector2(336, 28));
+        var barNode = Row(world, "HealthBarFrame", info, -48f, 28f);
         var barFrame = UiBuilder.Picture(barNode, HudWidgets.BarBack, radius: 14f);
         var fillNode = UiBuilder.Fill(world, HealthBarName, barNode, 4f);
         fillNode.Tag = HealthBarTag;
         var bar = HudWidgets.FillBar(fillNode, HealthGreen, radius: 10f, fillAmount: 1f);
 
+        // The controls stand on the help line's band at the bottom, so the keys never run under them.
         var controls = UiBuilder.Fill(world, ControlsName, panel);
+        var controlsRect = controls.GetComponent<UiRect>()!;
+        controlsRect.SizeDelta = new Vector2(0f, -ControlsLift);
+        controlsRect.AnchoredPosition = new Vector2(0f, ControlsLift / 2f);
 
         // Bottom left: the stick. The area takes the thumb anywhere near; the ring's first child is the knob.
         var area = UiBuilder.Node(world, StickAreaName, controls, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(480, 400));
@@ -117,6 +141,22 @@ public static class LevelHudBuilder
         hud.PlayerName.Text = playerName;
         hud.PortraitInitial.Text = Initial(playerName);
         hud.Portrait.Color = colour;
+    }
+
+    /// <summary>From the left margin to the clock's edge less the gap: half the canvas less half the clock and the gap.</summary>
+    private static void StretchToCentre(SceneObject info)
+    {
+        var r = info.GetComponent<UiRect>()!;
+        r.AnchorMax = new Vector2(0.5f, 1f);
+        r.SizeDelta = new Vector2(-(Margin + HudWidgets.ClockWidth / 2f + ClockGap), InfoHeight);
+    }
+
+    /// <summary>A row beside the portrait reaching to the group's right edge.</summary>
+    private static SceneObject Row(World world, string name, SceneObject info, float top, float height)
+    {
+        var o = UiBuilder.Node(world, name, info, new Vector2(0, 1), new Vector2(0, 1), new Vector2(InfoTextLeft, top), new Vector2(-InfoTextLeft, height));
+        o.GetComponent<UiRect>()!.AnchorMax = new Vector2(1f, 1f);
+        return o;
     }
 
     private static string Initial(string name) => string.IsNullOrEmpty(name) ? "" : name.Substring(0, 1).ToUpperInvariant();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using BrawlStreet.Content.Combat;
 using BrawlStreet.Content.Interface;
 using BrawlStreet.Engine;
 using BrawlStreet.Game;
@@ -39,6 +40,7 @@ public static class LevelInterfaceBuilder
         var ingame = IngameHudBuilder.Build(world, hud, mainCamera, vocals);
         WireGrab(world, hud);
         ModeControlsBuilder.Build(world, hud, ingame);
+        WireFade(hud, ingame);
         return new LevelInterface(hud, ingame);
     }
 
@@ -72,7 +74,7 @@ public static class LevelInterfaceBuilder
         listener.playerPortrait = hud.Portrait;
 
         hud.Canvas.AddComponent<DesktopControls>().stick = stick;
-        HudWidgets.HelpLine(world, hud.Canvas);
+        HudWidgets.HelpLine(world, hud.IngamePanel);
     }
 
     /// <summary>
@@ -85,6 +87,35 @@ public static class LevelInterfaceBuilder
         var ui = grab.Object.AddComponent<UIButton>();
         ui.actionDown = GrabButton.GrabAction;
         grab.Object.AddComponent<GrabButton>().button = ui;
+    }
+
+    /// <summary>
+    /// The bottom controls fade over fighters and pickups: every button of the fighting and mode groups, the item
+    /// buttons, the stick's ring and well. The draining covers are their buttons' siblings and fade with them.
+    /// </summary>
+    private static void WireFade(LevelHud hud, IngameHud ingame)
+    {
+        var fade = hud.Controls.AddComponent<ControlsFadeOverPlay>();
+        fade.Controls.Add(ingame.Medic.Object);
+        AddChildren(fade, hud.FightingControls);
+        foreach (var group in new[] { ModeControlsBuilder.SwordControlsName, ModeControlsBuilder.ShootingControlsName })
+            if (ModeControlsBuilder.Group(hud, group) is { } g) AddChildren(fade, g);
+        for (int i = 0; i < hud.StickArea.Transform.ChildCount; i++) fade.Controls.Add(hud.StickArea.Transform.GetChild(i).Object);
+        foreach (var target in FadeTargets) fade.Targets.Add(new FadeTarget(target.Tag, target.Height, target.HalfWidth));
+    }
+
+    /// <summary>What the controls must not hide: the fighters whole, the knives and stones lying in the street.</summary>
+    private static readonly (string Tag, float Height, float HalfWidth)[] FadeTargets =
+    {
+        ("Player", 1.9f, 0.45f),
+        ("Enemy", 1.9f, 0.45f),
+        (CombatItems.KnifeTag, 0.3f, 0.35f),
+        (CombatItems.StoneTag, 0.3f, 0.35f),
+    };
+
+    private static void AddChildren(ControlsFadeOverPlay fade, SceneObject group)
+    {
+        for (int i = 0; i < group.Transform.ChildCount; i++) fade.Controls.Add(group.Transform.GetChild(i).Object);
     }
 
     /// <summary>The outcome on the interface's root, with its full-screen fader.</summary>

@@ -51,15 +51,19 @@ public static class ModeControlsBuilder
         var fire = HudWidgets.RoundButton(world, group, UIButton.FireAction, "FIRE", ModeButtonCentre, ModeButtonSize, FireColour);
         fire.Object.AddComponent<UIButton>().actionDown = UIButton.FireAction;
 
-        // The bullets left, on a dark tag above the fire button.
-        var tag = UiBuilder.Node(world, "Bullets", group, new Vector2(1f, 0f), new Vector2(ModeButtonCentre.X - Canvas.ReferenceWidth, ModeButtonCentre.Y + 88f),
-            new Vector2(112f, 36f));
+        // The bullets left on a dark tag above the fire button, and above that RELOAD: stacked over the button so a
+        // narrow window never pushes either into the item buttons on the left.
+        float x = ModeButtonCentre.X - Canvas.ReferenceWidth;
+        float tagBottom = ModeButtonCentre.Y + ModeButtonSize / 2f + 8f;
+        var tag = UiBuilder.Node(world, "Bullets", group, new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(x, tagBottom), new Vector2(112f, 36f));
         UiBuilder.Picture(tag, HudWidgets.BarBack, radius: 12f);
         var bullets = UiBuilder.Label(UiBuilder.Fill(world, "bullets", tag), "0", 22f, Palette.Text, LabelAlignment.Center, LabelFont.Display);
 
-        var reload = UiBuilder.Button(world, ReloadName, group, new Vector2(1f, 0f),
-            new Vector2(ModeButtonCentre.X - Canvas.ReferenceWidth - 152f, ModeButtonCentre.Y), new Vector2(144f, 56f), "RELOAD",
+        // Nudged towards the corner so its end clears the boss bar at the top centre on a 720-high canvas.
+        var reload = UiBuilder.Button(world, ReloadName, group, new Vector2(1f, 0f), new Vector2(x + 28f, tagBottom + 36f + 8f), new Vector2(144f, 56f), "RELOAD",
             nameof(GunMagazine) + "." + nameof(GunMagazine.Reload), () => PlayerMagazine(world)?.Reload(), color: FireColour);
+        var reloadRect = reload.Object.GetComponent<UiRect>()!;
+        reloadRect.Pivot = new Vector2(0.5f, 0f);
         reload.Object.SetActive(false);
 
         gui.bullets = bullets;

@@ -32,6 +32,10 @@ public sealed partial class IngameGui
             calculate_scores();
             return;
         }
+        // The failed panel treats the HUD as the complete panel does: the playing overlay and pause go first, so no
+        // dimmed stick or enemy bar is left behind the card.
+        SetShown(ingame_panel, false);
+        SetShown(pause_panel, false);
         if (level_fail_panel != null) level_fail_panel.SetActive(true);
         else GameLog.Missing(this, "No level-failed panel (level_fail_panel) found on ");
     }

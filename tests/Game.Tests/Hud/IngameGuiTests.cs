@@ -181,7 +181,9 @@ public sealed class IngameGuiTests
         var shown = won ? f.Hud.LevelSuccessPanel : f.Hud.LevelFailPanel;
         Assert.Equal(panel, shown.Name);
         Assert.True(shown.ActiveInHierarchy);
-        Assert.Equal(!won, f.Level.IngamePanel.ActiveSelf);
+        // Either way the playing overlay goes, so neither card has the dimmed stick or enemy bar behind it.
+        Assert.False(f.Level.IngamePanel.ActiveSelf);
+        Assert.False(f.Hud.PausePanel.ActiveSelf);
 
         string clock = f.Hud.Clock.Text;
         f.World.Seconds(2f);
