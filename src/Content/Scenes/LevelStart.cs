@@ -36,6 +36,7 @@ internal static class LevelStart
         starter.JoyStick = hud.StickArea;
         starter.Joy_Stick = hud.StickArea.GetComponent<Joy_Stick_Handler>();
         starter.vocals_sound = gui?.vocals_sound;
+        LevelVoiceOvers.Place(world, starter.vocals_sound);
         // The opening scene's objects; authored hidden, the levels with an opening show them.
         starter.CutScene = world.CreateObject("CutScene");
         starter.CutScene.SetActive(false);
