@@ -142,4 +142,21 @@ public sealed class LevelOpeningTests
             default: w.Input.SetGamepadButton(GamepadButton.South, down); break;
         }
     }
+
+    [Fact]
+    public void After_the_opening_a_medic_pack_used_in_the_fight_is_spent()
+    {
+        var o = Load();
+        var w = o.World;
+        SceneFixture.StartLevel(w);
+        var health = w.FindWithTag("Player")!.GetComponent<HealthSystem>()!;
+        health.SubstractHealth(30);
+        int before = w.SavedKeys().GetInt(SavedKeyTable.Player_Medic);
+        Assert.True(before > 0);
+
+        w.FindObjectOfType<IngameGui>()!.medic_presssed();
+
+        Assert.Equal(before - 1, w.SavedKeys().GetInt(SavedKeyTable.Player_Medic));
+        Assert.Equal(health.MaxHp, health.CurrentHp);
+    }
 }
