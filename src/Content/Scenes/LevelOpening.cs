@@ -25,18 +25,21 @@ internal static class LevelOpening
     public const string SkipHintName = "CutScene Skip Hint";
     public const string StartViewName = "Opening View";
 
-    /// <summary>Where the opening stands and runs: behind the street's third building, along +Z towards the street.</summary>
+    /// <summary>
+    /// Where the opening stands and runs: behind the street's third building, along +Z towards the street, starting
+    /// just in front of the skyline block behind it.
+    /// </summary>
     private static class Path
     {
         public const float X = 9f;
         /// <summary>The hero runs close by the left wall of the gap, so the wall run needs no side step.</summary>
         public const float RunX = X - 0.2f;
         public const float LedgeTop = 4f;
-        public const float StartZ = -42f;
-        public const float LedgeFrontZ = -41.4f;
-        public const float SecondJumpZ = -33f;
+        public const float StartZ = -31f;
+        public const float LedgeFrontZ = -30.4f;
+        public const float SecondJumpZ = -22f;
         /// <summary>The leap meets the fence still rising, so the hero carries on up the wall.</summary>
-        public const float FenceZ = -29f;
+        public const float FenceZ = -18f;
         public const float FenceTop = 4.5f;
         public const float GapEndZ = -12f;
         public const float WallFace = 0.6f;
@@ -44,14 +47,14 @@ internal static class LevelOpening
         public const float RoofTop = 6.25f;
         public const float RoofFrontZ = -9f;
         public static readonly Vector3 Start = new(RunX, LedgeTop, StartZ);
-        public static readonly Vector3 FirstWall = new(RunX, 8f, -22f);
-        public static readonly Vector3 SecondWall = new(X + 1f, RoofTop + 0.09f, -28f);
+        public static readonly Vector3 FirstWall = new(RunX, 8f, -11f);
+        public static readonly Vector3 SecondWall = new(X + 1f, RoofTop + 0.09f, -17f);
         public static readonly Vector3 End = new(X, 0f, 1f);
         /// <summary>
         /// The camera's place ahead of and above the hero, looking back at him: the street's light falls
         /// from the front, so this way the walls and his face are lit.
         /// </summary>
-        public static readonly Vector3 CameraOffset = new(0.3f, 4.6f, 5.5f);
+        public static readonly Vector3 CameraOffset = new(0.3f, 7.2f, 5.5f);
     }
 
     private static readonly Color Night = Color.FromHex(0x2A2238);
@@ -70,7 +73,7 @@ internal static class LevelOpening
         world.Physics.IgnoreLayerCollision(layer, Layers.NameToLayer(GameLayers.Environment));
         starter.Is_CutScene = true;
 
-        var (first, second, end) = BuildSet(world, root, layer);
+        var (set, first, second, end) = BuildSet(world, layer);
         var fader = BuildFader(world, hud, starter, rig);
         var (carrier, controller) = BuildHero(world, root, layer, character, fader);
         controller.FirstSidewall = first;
@@ -82,14 +85,16 @@ internal static class LevelOpening
         skip.cutscene = controller;
         skip.hint = SkipHint(world, hud);
 
-        // The start card shows over a still of the yard where the hero stands; the tap puts him there.
-        if (starter.level_start_panel != null)
-        {
-            var still = world.CreateObject(StartViewName, starter.level_start_panel.Transform);
-            still.Transform.Position = Path.Start + Path.CameraOffset;
-            still.Transform.LookAt(Path.Start + new Vector3(0f, 1f, 0f));
-            Look(still.AddComponent<Camera>());
-        }
+        // The start card shows over the opening camera's first view; the opening takes the picture over with the
+        // hero in it.
+        var still = world.CreateObject(StartViewName);
+        // The view's camera while the card shows: what the street draws is chosen by the main camera.
+        still.Tag = Engine.Camera.MainCameraTag;
+        still.Transform.Position = Path.Start + Path.CameraOffset;
+        still.Transform.LookAt(Path.Start + new Vector3(0f, 1f, 0f));
+        Look(still.AddComponent<Camera>());
+        skip.startView = still;
+        skip.scenery = set;
 
         // Behind the opening the street waits without its controls; the hand-over shows them.
         hud.IngamePanel.SetActive(false);
@@ -99,9 +104,10 @@ internal static class LevelOpening
     }
 
     /// <summary>The yard, the alley, the fence, the gap between two walls, and the markers that drive the run.</summary>
-    private static (SceneObject FirstWall, SceneObject SecondWall, SceneObject End) BuildSet(World world, SceneObject root, int layer)
+    private static (SceneObject Set, SceneObject FirstWall, SceneObject SecondWall, SceneObject End) BuildSet(World world, int layer)
     {
-        var set = world.CreateObject("Opening Set", root.Transform);
+        // Beside the "CutScene" object rather than in it, so the still behind the start card shows it too.
+        var set = world.CreateObject("Opening Set");
         float x = Path.X;
         float mid = (Path.FenceZ + Path.GapEndZ) * 0.5f;
         float gap = Path.GapEndZ - Path.FenceZ;
@@ -128,8 +134,10 @@ internal static class LevelOpening
 
         // Dressing: the back yards around, a lamp over the yard and a glow at the far end of the gap.
         var yards = world.CreateObject("Back Yards", set.Transform);
-        yards.Transform.Position = new Vector3(x, -0.05f, (Path.StartZ - 20f + Path.GapEndZ) * 0.5f);
-        ShapeRenderer.Add(yards, ShapeKind.Box, new Vector3(80f, 0.1f, Path.GapEndZ - Path.StartZ + 20f), Night);
+        // Out to the fog, and a little below the street's ground so the two never fight where they meet.
+        const float yardsDepth = 150f;
+        yards.Transform.Position = new Vector3(x, -0.07f, Path.GapEndZ - yardsDepth * 0.5f);
+        ShapeRenderer.Add(yards, ShapeKind.Box, new Vector3(200f, 0.1f, yardsDepth), Night);
         var lamp = world.CreateObject("Yard Lamp", set.Transform);
         lamp.Transform.Position = new Vector3(x - 1.5f, 5.2f, Path.LedgeFrontZ + 0.5f);
         ShapeRenderer.Add(lamp, ShapeKind.Sphere, new Vector3(0.35f), Lamp).Emission = 1f;
@@ -137,7 +145,7 @@ internal static class LevelOpening
         glow.Transform.Position = new Vector3(x, 3f, Path.GapEndZ + 0.05f);
         ShapeRenderer.Add(glow, ShapeKind.Box, new Vector3(1.6f, 6f, 0.05f), Palette.Neon.Scaled(0.5f)).Emission = 0.6f;
 
-        return (Point(world, set, "FirstSidewall", Path.FirstWall), Point(world, set, "SecondSideWall", Path.SecondWall),
+        return (set, Point(world, set, "FirstSidewall", Path.FirstWall), Point(world, set, "SecondSideWall", Path.SecondWall),
             Point(world, set, "End", Path.End));
     }
 

@@ -4,7 +4,8 @@ namespace BrawlStreet.Game;
 
 /// <summary>
 /// Lets the player cut the opening short: a tap anywhere, Escape, or the pad's Start or A ends it through its fader.
-/// Shows the skip hint while the opening runs, and ends an opening that never reaches its end.
+/// Shows the skip hint while the opening runs, ends an opening that never reaches its end, and clears the start
+/// card's still and the opening's set away around it.
 /// </summary>
 public sealed class CutsceneSkip : Behaviour
 {
@@ -13,6 +14,10 @@ public sealed class CutsceneSkip : Behaviour
 
     public CutSceneController? cutscene;
     public SceneObject? hint;
+    /// <summary>The still behind the start card; the opening's own camera takes over from it.</summary>
+    public SceneObject? startView;
+    /// <summary>The opening's own set, cleared away once it hands over.</summary>
+    public SceneObject? scenery;
     /// <summary>Real seconds after which the opening ends by itself, should its run ever stall on the way.</summary>
     public float longestSeconds = 20f;
 
@@ -22,9 +27,14 @@ public sealed class CutsceneSkip : Behaviour
     {
         _shownAt = World.Clock.RealTime;
         hint?.SetActive(true);
+        startView?.SetActive(false);
     }
 
-    protected override void OnDisabled() => hint?.SetActive(false);
+    protected override void OnDisabled()
+    {
+        hint?.SetActive(false);
+        scenery?.SetActive(false);
+    }
 
     protected override void OnFrame()
     {

@@ -162,4 +162,52 @@ public sealed class CutSceneControllerTests
         Assert.False(hint.ActiveSelf);
         Assert.Contains(lines, l => l.Contains("ran out of time", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void The_simpler_opening_gets_a_body_at_the_last_wall_and_shows_the_fader_a_frame_after_the_last_ground()
+    {
+        var w = CameraTestWorld.New();
+        var fader = w.CreateObject("Fader");
+        fader.SetActive(false);
+        var hero = w.CreateObject("Hero");
+        hero.AddComponent<SphereCollider>().Radius = 0.4f;
+        hero.AddComponent<AudioSource>();
+        var model = w.CreateObject("Model", hero.Transform);
+        var animator = model.AddComponent<Animator>();
+        var c = new AnimatorController("hero");
+        c.AddTrigger(cutscenetemp.LastTrigger);
+        var idle = c.AddState("idle", new AnimationClip("idle", 1f, loop: true));
+        var landed = c.AddState("landed", new AnimationClip("landed", 1f, loop: true));
+        c.DefaultState = idle;
+        c.AddAnyStateTransition(landed).WhenTrigger(cutscenetemp.LastTrigger);
+        animator.Controller = c;
+        var temp = new cutscenetemp { Fader = fader, jumpsound = AudioClip.FromSamples("hup", new float[100], 1000) };
+        hero.AddComponent(temp);
+        Assert.NotNull(temp.source);
+        temp.PlayJumpSound();
+
+        // The last wall is a trigger on a kinematic body; touching it gives the hero a body of his own.
+        var wall = w.CreateObject("wall");
+        wall.Tag = cutscenetemp.LastWallTag;
+        wall.AddComponent<Rigidbody>().IsKinematic = true;
+        var box = wall.AddComponent<BoxCollider>();
+        box.Size = Vector3.One;
+        box.IsTrigger = true;
+        CameraTestWorld.Step(w, 2);
+        var body = hero.GetComponent<Rigidbody>();
+        Assert.NotNull(body);
+        Assert.Equal(RigidbodyConstraints.FreezeRotation, body!.Constraints & RigidbodyConstraints.FreezeRotation);
+
+        // He falls onto the last ground: "last" at once, the fader on the next frame.
+        wall.SetActive(false);
+        var ground = w.CreateObject("ground");
+        ground.Tag = cutscenetemp.LastGroundTag;
+        ground.Transform.Position = new Vector3(0f, -1.5f, 0f);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(10f, 1f, 10f);
+        for (int i = 0; i < 120 && !animator.IsInState("landed"); i++) CameraTestWorld.Step(w);
+        Assert.True(animator.IsInState("landed") || animator.IsInTransition);
+        CameraTestWorld.Step(w, 2);
+        Assert.True(fader.ActiveSelf);
+        Assert.Empty(w.Log.Errors);
+    }
 }

@@ -74,6 +74,10 @@ public sealed class LevelOpeningTests
         Assert.True(o.Starter.camera_obj!.ActiveSelf);
         Assert.Same(player, w.FindObjectOfType<CameraFollow>()!.targets.Single());
         Assert.False(o.Run.Fader!.ActiveSelf, "the fader hides itself");
+        var frame = o.Starter.CutScene.GetComponent<CutsceneSkip>()!;
+        Assert.False(frame.scenery!.ActiveSelf, "the opening's set is cleared away");
+        Assert.False(frame.startView!.ActiveSelf);
+        Assert.Same(o.Starter.camera_obj.GetComponentInChildren<Engine.Camera>(), w.MainCamera);
         Assert.Empty(w.Log.Errors);
     }
 
