@@ -27,6 +27,7 @@ public sealed class MakeEnemy_MoveOther_Side : Behaviour
     public SceneObject? Player;
 
     private readonly List<SceneObject> _scan = new();
+    private readonly List<SceneObject[]?> _snapshots = new();
     private readonly WaitRealSeconds _resumeWait = new(AiResumeSeconds);
     private (Rigidbody Body, CapsuleCollider Capsule, bool WasKinematic, bool WasTrigger)? _carried;
 
@@ -41,7 +42,7 @@ public sealed class MakeEnemy_MoveOther_Side : Behaviour
     public void Check_For_Move()
     {
         World.FindAllWithTag(EnemyTag, _scan);
-        if (Enemies_On_Scrren.Length != _scan.Count) Enemies_On_Scrren = new SceneObject[_scan.Count];
+        Enemies_On_Scrren = Snapshot(_scan.Count);
         _scan.CopyTo(Enemies_On_Scrren);
         _scan.Clear();
         if (!Is_Enemy_MOreThan_One(Enemies_On_Scrren)) return;
@@ -98,6 +99,15 @@ public sealed class MakeEnemy_MoveOther_Side : Behaviour
         if (IsResuming && FirstEnemy() is { } enemy) enemy.enableAI = true;
         IsResuming = false;
         Release();
+    }
+
+    /// <summary>One array per enemy count, kept: the fight checks again and again, and a check allocates nothing once warm.</summary>
+    private SceneObject[] Snapshot(int count)
+    {
+        if (count == 0) return Array.Empty<SceneObject>();
+        while (_snapshots.Count < count) _snapshots.Add(null);
+        var array = _snapshots[count - 1] ??= new SceneObject[count];
+        return array;
     }
 
     private bool StepTowards(EnemyAI enemy, SceneObject? anchor)
