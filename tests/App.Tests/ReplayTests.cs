@@ -26,7 +26,7 @@ public sealed class ReplayTests : IDisposable
         // The demo: a click, keys through the focus, the falling box.
         { "--scene engine_demo", "wait 0.5\nclick engine_demo.change_label\nkey enter down\nframes 3\nkey enter up\nwait 0.3\n", 0 },
         // A level with its waves: the start card, the stick, actions and keys in a fight.
-        { "--level 1", "click game_starter.start_the_game\nstick -1 0\nwait 2\naction Punch press\nframes 2\naction Punch release\nkey k down\nwait 0.4\nkey k up\nstick 0 0.5\nwait 1\nstick 0 0\nkey j down\nwait 3\nkey j up\n", 0 },
+        { "--level 1", "click game_starter.start_the_game\nwait 11\nstick -1 0\nwait 2\naction Punch press\nframes 2\naction Punch release\nkey k down\nwait 0.4\nkey k up\nstick 0 0.5\nwait 1\nstick 0 0\nkey j down\nwait 3\nkey j up\n", 0 },
         // A script that fails mid-run: the replay fails on the same line and leaves the same state.
         { "--level 3 --no-waves", "click game_starter.start_the_game\nspawn enemy 3 0\nwait 1\nclick no.such.button\n", 2 },
     };

@@ -87,8 +87,14 @@ public static class LevelOneScene
 
         var (loading, _) = Menus.LoadingScreen.Build(world);
         gui.loading_panel = loading;
-        var starter = LevelStart.Build(world, street, rig, hud, waves.Object, data, fighter.Name, gui);
+        var (starter, opening) = LevelStart.Build(world, street, rig, hud, waves.Object, data, fighter.Name, character, gui);
         LevelBackKey(world, hud, ingame, starter, loading);
+        // Escape during the opening skips it rather than pausing a level that has not begun.
+        if (opening != null && hud.Root.GetComponent<BackKey>() is { } back)
+        {
+            back.blockers.Add(starter.CutScene!);
+            back.blockers.Add(opening.Fader);
+        }
     }
 
     private static (string Name, Color Colour) PlayerCharacterName(int character)

@@ -15,8 +15,12 @@ internal static class LevelStart
 {
     public const string StarterName = "game_starter";
 
-    public static game_starter Build(World world, StreetObjects street, SceneObject rig, LevelHud hud, SceneObject waves, game_data data, string fighter,
-        IngameGui? gui)
+    /// <summary>The level that opens with the scripted run.</summary>
+    public const int OpeningLevel = 1;
+
+    /// <returns>The starter, and the opening when this level has one.</returns>
+    public static (game_starter Starter, LevelOpening.Opening? Opening) Build(World world, StreetObjects street, SceneObject rig, LevelHud hud,
+        SceneObject waves, game_data data, string fighter, int character, IngameGui? gui)
     {
         var o = world.CreateObject(StarterName);
         o.Transform.Position = street.LevelStartPosition;
@@ -36,6 +40,7 @@ internal static class LevelStart
         starter.JoyStick = hud.StickArea;
         starter.Joy_Stick = hud.StickArea.GetComponent<Joy_Stick_Handler>();
         starter.vocals_sound = gui?.vocals_sound;
+        LevelVoiceOvers.Place(world, starter.vocals_sound);
         // The opening scene's objects; authored hidden, the levels with an opening show them.
         starter.CutScene = world.CreateObject("CutScene");
         starter.CutScene.SetActive(false);
@@ -48,6 +53,7 @@ internal static class LevelStart
         starter.ShootingControls = ModeControlsBuilder.Group(hud, ModeControlsBuilder.ShootingControlsName) ?? hud.FightingControls;
         starter.SkyBoxWithoutCutscene = new SkyLook(StreetBuilder.CameraLook.SkyTop, StreetBuilder.CameraLook.SkyHorizon);
         starter.SkyBoxWithCutscene = starter.SkyBoxWithoutCutscene;
-        return starter;
+        var opening = data.level_no == OpeningLevel ? LevelOpening.Build(world, starter, rig, hud, character) : null;
+        return (starter, opening);
     }
 }

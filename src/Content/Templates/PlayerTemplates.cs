@@ -86,6 +86,10 @@ public static class PlayerTemplates
         combat.deathVoiceSFX = SoundNames.PlayerDeath;
         combat.defenceHitSFX = SoundNames.DefendHit;
         combat.dropSFX = SoundNames.BodyDrop;
+        // Two enemies ganging up on one side: the first is walked round to the other, at the crossing pace.
+        var mover = root.AddComponent<MakeEnemy_MoveOther_Side>();
+        mover.speed = tuning.WallCrossingSpeed;
+        root.AddComponent<MoveOtherSideDriver>().mover = mover;
         var health = root.AddComponent<HealthSystem>();
         health.MaxHp = tuning.MaxHp;
         health.CurrentHp = tuning.MaxHp;

@@ -63,7 +63,7 @@ public sealed class store_item_controller : Behaviour
 
     public void use_medic_kit()
     {
-        if (player == null || medic_pack_count < 1) return;
+        if (Player() == null || medic_pack_count < 1) return;
         medic_pack_count--;
         World.SavedKeys().SetInt(SavedKeyTable.Player_Medic, medic_pack_count);
         set_gui_values();
@@ -73,11 +73,19 @@ public sealed class store_item_controller : Behaviour
 
     public void use_Butt_Kick()
     {
-        if (player == null || butt_Kicks < 1) return;
+        if (Player() == null || butt_Kicks < 1) return;
         butt_Kicks--;
         World.SavedKeys().SetInt(SavedKeyTable.Butt_Kicks, butt_Kicks);
         set_gui_values();
         // The spent kick is the player's running kick, through his action chain like any other attack.
-        player.GetComponent<PlayerCombat>()?.OnInputEvent(ButtKickAction, BUTTONSTATE.PRESS);
+        player!.GetComponent<PlayerCombat>()?.OnInputEvent(ButtKickAction, BUTTONSTATE.PRESS);
+    }
+
+    // Where the level opens with its scripted run the player is made after this component's first frame; without a
+    // second look every pack would then be free.
+    private SceneObject? Player()
+    {
+        if (player == null || !player.IsAlive) player = World.FindWithTag(IngameGui.PlayerTag);
+        return player;
     }
 }

@@ -40,17 +40,29 @@ public class VoiceOverLoopTests
         Assert.Equal(2, t.Device.Started.Count);
     }
 
-    [Fact]
-    public void DisablingTheComponentStopsTheLoop()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void WhileSwitchedOffTheLoopIsSilentAndShownAgainItGoesOnWithTheNextClip(bool hideObject)
     {
         var t = new AudioFixture(recordDevice: true);
+        t.World.Random.Reseed(1);
         var (loop, _) = Loop(t, 4);
         t.Step();
-        loop.Enabled = false;
+        t.StepSeconds(10.2f);
+        Assert.Equal(2, t.Device.Started.Count);
+
+        // The level hides the voice-over's object under every pause and panel.
+        if (hideObject) loop.Object.SetActive(false); else loop.Enabled = false;
         t.StepSeconds(30f);
-        loop.Enabled = true;
-        t.StepSeconds(30f);
-        Assert.Single(t.Device.Started);
+        Assert.Equal(2, t.Device.Started.Count);
+
+        if (hideObject) loop.Object.SetActive(true); else loop.Enabled = true;
+        t.StepSeconds(9.5f);
+        Assert.Equal(2, t.Device.Started.Count);
+        t.StepSeconds(1f);
+        Assert.Equal(new[] { 1, 2 }, Played(t).Skip(1));
+        Assert.Equal(3, loop.counter);
     }
 
     [Theory]

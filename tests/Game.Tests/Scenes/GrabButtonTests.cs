@@ -11,7 +11,8 @@ public sealed class GrabButtonTests
     {
         var l = SceneFixture.Playing();
         var spawner = l.World.Services.Get<IEnemySpawner>()!;
-        Assert.Null(spawner.SpawnEnemy(-1.2f, 0f, null));
+        // Just in front of the player, who faces world -X after the run-in.
+        Assert.Null(spawner.SpawnEnemy(l.Position.X - 0.8f, 0f, null));
         l.World.Frames(2);
         var grab = l.World.FindByName(LevelInterfaceBuilder.GrabButtonName)!.GetComponent<Button>()!;
         return (l.World, grab, l.World.FindObjectOfType<EnemyAI>()!, l.Player.GetComponent<PlayerCombat>()!);

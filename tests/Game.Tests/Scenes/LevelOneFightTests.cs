@@ -12,9 +12,11 @@ public sealed class LevelOneFightTests
         var l = SceneFixture.Playing();
         var outcome = OutcomeProbe.On(l.World);
         var spawner = l.World.Services.Get<IEnemySpawner>()!;
-        Assert.Null(spawner.SpawnEnemy(-1.5f, 0f, null));
-        Assert.Null(spawner.SpawnEnemy(-2.5f, 0.8f, null));
-        Assert.Null(spawner.SpawnEnemy(-2.5f, -0.8f, null));
+        // In front of the player, who faces world -X after the run-in.
+        float x = l.Position.X;
+        Assert.Null(spawner.SpawnEnemy(x - 1.5f, 0f, null));
+        Assert.Null(spawner.SpawnEnemy(x - 2.5f, 0.8f, null));
+        Assert.Null(spawner.SpawnEnemy(x - 2.5f, -0.8f, null));
         return (l.World, l.Input, l.Player, outcome);
     }
 

@@ -8,10 +8,10 @@ namespace BrawlStreet.Game.Tests.Scenes;
 public sealed class LevelShellTests
 {
     [Theory]
-    [InlineData(1, true)]
-    [InlineData(2, true)]
-    [InlineData(3, false)]
-    public void The_start_card_holds_the_clock_until_the_tap_and_the_first_levels_run_in(int level, bool runsIn)
+    [InlineData(1, true, true)]
+    [InlineData(2, true, false)]
+    [InlineData(3, false, false)]
+    public void The_start_card_holds_the_clock_until_the_tap_and_the_first_levels_run_in(int level, bool runsIn, bool opening)
     {
         var w = SceneFixture.Create();
         game_data.GetInstance(w).level_no = level;
@@ -23,8 +23,16 @@ public sealed class LevelShellTests
         Assert.False(waves?.ActiveSelf ?? false, "no wave before the tap");
         SceneFixture.Click(w, "game_starter." + nameof(game_starter.start_the_game));
         Assert.Equal(1f, w.Clock.TimeScale);
+        if (opening)
+        {
+            // Level 1 plays its opening first; its fader builds the level and shows the panel as the run-in starts.
+            Assert.True(starter.CutScene!.ActiveSelf);
+            Assert.False(starter.RunPlayer);
+            Assert.False(SceneFixture.Shown(w, "ingame_panel"));
+            for (int i = 0; i < 60 * 20 && starter.CutScene.ActiveSelf; i++) w.Frames(1);
+        }
         Assert.Equal(runsIn, starter.RunPlayer);
-        Assert.Equal(!runsIn, SceneFixture.Shown(w, "ingame_panel"));
+        Assert.Equal(!runsIn || opening, SceneFixture.Shown(w, "ingame_panel"));
         for (int i = 0; i < 300 && starter.RunPlayer; i++) w.Frames(1);
         var arrival = w.FindByName("PointToReachPlayer")!.Transform.Position;
         Assert.Equal(arrival.X, w.FindWithTag("Player")!.Transform.Position.X, 2);

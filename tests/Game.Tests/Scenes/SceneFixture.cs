@@ -70,6 +70,9 @@ internal static class SceneFixture
     {
         Click(w, "game_starter." + nameof(game_starter.start_the_game));
         var starter = w.FindObjectOfType<game_starter>()!;
+        // Level 1 first plays its opening; the level is built when its fader hands over.
+        for (int i = 0; i < 60 * 20 && starter.CutScene is { ActiveSelf: true }; i++) w.Frames(1);
+        Assert.False(starter.CutScene is { ActiveSelf: true }, "the opening hands over");
         for (int i = 0; i < 600 && starter.RunPlayer; i++) w.Frames(1);
         Assert.False(starter.RunPlayer, "the run-in ends");
         w.Frames(2);
