@@ -100,18 +100,30 @@ public sealed class HudPictureTests
         Assert.False(SceneFixture.Shown(w, "HelpLine Back"), "hidden while the fighting camera is off");
     }
 
-    [Fact]
-    public void The_help_line_waits_out_the_run_in_of_the_first_level()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void The_help_line_waits_out_the_opening_and_the_run_in(int level)
     {
         var w = SceneFixture.Create(holdWaves: true);
-        game_data.GetInstance(w).level_no = 1;
+        game_data.GetInstance(w).level_no = level;
         w.ActivateScene(BrawlStreet.Content.GameContent.LevelScene);
         w.Frames(2);
         SceneFixture.Click(w, "game_starter." + nameof(game_starter.start_the_game));
         w.Frames(5);
         var starter = w.FindObjectOfType<game_starter>()!;
-        Assert.True(starter.RunPlayer, "the opening runs");
-        Assert.False(SceneFixture.Shown(w, "HelpLine"));
+        if (level == 1)
+        {
+            // The opening hands over with the in-game panel shown, so only the opening itself hides the line.
+            Assert.True(starter.CutScene is { ActiveSelf: true }, "the scripted opening plays first");
+            Assert.False(SceneFixture.Shown(w, "HelpLine"), "hidden over the opening");
+            for (int i = 0; i < 60 * 20 && starter.CutScene is { ActiveSelf: true }; i++) w.Frames(1);
+        }
+        else
+        {
+            Assert.True(starter.RunPlayer, "the run-in plays");
+            Assert.False(SceneFixture.Shown(w, "HelpLine"), "hidden over the run-in");
+        }
         for (int i = 0; i < 600 && starter.RunPlayer; i++) w.Frames(1);
         w.Frames(1);
         Assert.True(SceneFixture.Shown(w, "HelpLine"), "back once play begins");
