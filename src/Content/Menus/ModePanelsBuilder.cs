@@ -6,13 +6,14 @@ using BrawlStreet.Game;
 
 namespace BrawlStreet.Content.Menus;
 
-/// <summary>The play-mode panel (fists, sword, guns) and the gun panel (pistol, assault gun) of the menu.</summary>
+/// <summary>The play-mode panel (fists, bat, sword, guns) and the gun panel (pistol, assault gun) of the menu.</summary>
 public static class ModePanelsBuilder
 {
-    /// <summary>The mode numbers the buttons pass: 1 sword, 2 shooting, anything else fighting.</summary>
+    /// <summary>The mode numbers the buttons pass: 1 sword, 2 shooting, 3 the bat, anything else fighting.</summary>
     public const int FightingMode = 0;
     public const int SwordMode = 1;
     public const int ShootingMode = 2;
+    public const int BatMode = game_starter.BatMode;
     public const int Pistol = 0;
     public const int AssaultGun = 1;
 
@@ -26,6 +27,7 @@ public static class ModePanelsBuilder
     private static readonly Choice[] Modes =
     {
         new("FISTS", "Punches, kicks, grabs and specials", FightingMode, Palette.Button),
+        new("BAT", "A bat in hand until it breaks", BatMode, Color.FromHex(0xC98B4F)),
         new("SWORD", "A blade in hand: wide, heavy swings", SwordMode, Palette.Cyan),
         new("GUNS", "Shoot your way down the street", ShootingMode, Color.FromHex(0xFF9F43)),
     };
@@ -38,13 +40,13 @@ public static class ModePanelsBuilder
 
     public static Panels Build(World world, SceneObject parent, main_menu_1 menu)
     {
-        var (mode, modeCard) = Cards.Modal(world, parent, "ModeSelectionPanel", "CHOOSE A MODE", new Vector2(960f, 440f));
-        var modeButtons = Row(world, modeCard, Modes, nameof(main_menu_1) + "." + nameof(main_menu_1.ModeSelected), menu.ModeSelected);
+        var (mode, modeCard) = Cards.Modal(world, parent, "ModeSelectionPanel", "CHOOSE A MODE", new Vector2(1160f, 440f));
+        var modeButtons = Row(world, modeCard, Modes, 250f, nameof(main_menu_1) + "." + nameof(main_menu_1.ModeSelected), menu.ModeSelected);
         var modeBack = Cards.Button(world, "Back", modeCard, new Vector2(0f, 0f), new Vector2(24f, 24f), new Vector2(176f, 56f), "BACK",
             nameof(main_menu_1) + "." + nameof(main_menu_1.BackOfModeSelectionPressed), menu.BackOfModeSelectionPressed, color: Palette.Teal);
 
         var (gun, gunCard) = Cards.Modal(world, parent, GunPanelName, "CHOOSE A GUN", new Vector2(700f, 440f));
-        var gunButtons = Row(world, gunCard, Guns, nameof(main_menu_1) + "." + nameof(main_menu_1.WeaponSelected), menu.WeaponSelected);
+        var gunButtons = Row(world, gunCard, Guns, 280f, nameof(main_menu_1) + "." + nameof(main_menu_1.WeaponSelected), menu.WeaponSelected);
         var gunBack = Cards.Button(world, "Back", gunCard, new Vector2(0f, 0f), new Vector2(24f, 24f), new Vector2(176f, 56f), "BACK",
             nameof(main_menu_1) + "." + nameof(main_menu_1.BackOfWeaponSelectionPressed), menu.BackOfWeaponSelectionPressed, color: Palette.Teal);
 
@@ -73,10 +75,10 @@ public static class ModePanelsBuilder
         return equip;
     }
 
-    private static Button[] Row(World world, SceneObject card, Choice[] choices, string binding, Action<int> choose)
+    private static Button[] Row(World world, SceneObject card, Choice[] choices, float width, string binding, Action<int> choose)
     {
         var buttons = new Button[choices.Length];
-        const float width = 280f, gap = 24f;
+        const float gap = 24f;
         float start = -(choices.Length - 1) * (width + gap) / 2f;
         for (int i = 0; i < choices.Length; i++)
         {

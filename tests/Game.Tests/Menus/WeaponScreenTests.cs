@@ -230,4 +230,38 @@ public sealed class WeaponScreenTests
         var labels = equip.Buttons_Equip.Select(b => b!.GetComponentInChildren<Label>()!.Text).ToArray();
         Assert.Equal(gun == 0 ? new[] { "EQUIPPED", "EQUIP" } : new[] { "EQUIP", "EQUIPPED" }, labels);
     }
+
+    [Fact]
+    public void The_gun_carried_from_the_weapon_screen_is_the_one_in_hand_in_a_shooting_level_with_its_upgrades()
+    {
+        const int sniper = 6;
+        var clipPrices = WeaponOffers.ClipSize.Prices;
+        var w = OpenScreen(WeaponOffers.All[sniper - 1].Price + clipPrices[2]);
+        SceneFixture.Click(w, nameof(Weapon_selection) + "." + nameof(Weapon_selection.weapon_btn_click), "6");
+        SceneFixture.Click(w, nameof(Weapon_selection) + "." + nameof(Weapon_selection.buy_weapon), "6");
+        Press(w, Bar(w, sniper, SavedKeyTable.stat_clipsize).upgrade_btn);
+        SceneFixture.Click(w, nameof(Weapon_selection) + "." + nameof(Weapon_selection.next_pressed), "6");
+        Assert.Equal(0, w.SavedKeys().GetInt(SavedKeyTable.total_coins));
+
+        // Guns, and the assault gun on the gun panel: the carried sniper takes its place.
+        SceneFixture.Click(w, nameof(Weapon_selection) + "." + nameof(Weapon_selection.back_pressed));
+        SceneFixture.Click(w, nameof(main_menu_1) + "." + nameof(main_menu_1.play_btn_presssed_G3));
+        SceneFixture.Click(w, nameof(character_selection) + "." + nameof(character_selection.next_pressed), "1");
+        SceneFixture.Click(w, nameof(main_menu_1) + "." + nameof(main_menu_1.ModeSelected), "2");
+        SceneFixture.Click(w, nameof(main_menu_1) + "." + nameof(main_menu_1.WeaponSelected), "1");
+        game_data.GetInstance(w).level_no = 3;
+        w.ActivateScene(BrawlStreet.Content.GameContent.LevelScene);
+        w.Frames(2);
+        SceneFixture.StartLevel(w);
+
+        var player = w.FindWithTag("Player")!;
+        var loadout = player.GetComponent<WeaponLoadout>()!;
+        Assert.Equal((sniper, true, 2), (loadout.armedNumber, loadout.carried, loadout.clipLevel));
+        Assert.True(w.FindByName("SniperInHand")!.ActiveInHierarchy);
+        Assert.False(player.GetComponent<PlayerCombat>()!.AssaultInHand!.ActiveSelf);
+        var magazine = player.GetComponent<GunMagazine>()!;
+        Assert.Equal(8, magazine.capacity);
+        Assert.False(magazine.firesEveryFrame);
+        Assert.Empty(w.Log.Errors);
+    }
 }
