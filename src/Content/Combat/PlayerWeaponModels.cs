@@ -1,5 +1,6 @@
 using System.Numerics;
 using BrawlStreet.Engine;
+using BrawlStreet.Game;
 
 namespace BrawlStreet.Content.Combat;
 
@@ -93,6 +94,7 @@ public static class PlayerWeaponModels
     private static SceneObject BuildBrokenBat(World world)
     {
         var root = world.CreateObject(BrokenBatName);
+        root.AddComponent<RestOnGround>();
         var handle = ShapeRenderer.Add(root, ShapeKind.Cylinder, new Vector3(0.06f, 0.2f, 0.06f), Tape, new Vector3(-0.2f, 0.04f, 0));
         handle.RotationOffset = MathEx.Euler(0, 0, 80);
         var barrel = ShapeRenderer.Add(root, ShapeKind.Cylinder, new Vector3(0.1f, 0.26f, 0.1f), Wood, new Vector3(0.25f, 0.06f, 0.1f));

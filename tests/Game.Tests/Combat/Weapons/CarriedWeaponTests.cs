@@ -140,7 +140,12 @@ public class CarriedWeaponTests
         Assert.Equal(0, bat.timesToUse);
         Assert.Null(c.Combat.currentWeapon);
         Assert.False(model.IsAlive);
-        Assert.NotNull(c.World.FindByName(PlayerWeaponModels.BrokenBatName));
+        var pieces = c.World.FindByName(PlayerWeaponModels.BrokenBatName);
+        Assert.NotNull(pieces);
+        // Left at the hand, they drop onto the street rather than hang in the air.
+        Assert.True(pieces!.Transform.Position.Y > 0.5f);
+        c.Seconds(0.5f);
+        Assert.Equal(0f, pieces.Transform.Position.Y, 3);
 
         c.Press("Punch");
         c.Frames(1);
