@@ -16,6 +16,7 @@ public static class WeaponScreenBuilder
     private static readonly Color BarTrack = Color.FromHex(0xFFFFFF, 0.14f);
     private static readonly Color BarFill = Color.FromHex(0xFFD166);
     private static readonly Color Owned = Color.FromHex(0x3BE07A);
+    private static readonly Color PageDim = Color.FromHex(0x05040C, 0.96f);
     // A key of the language files; each language puts the weapon where its grammar wants it.
     private const string CarryCaption = "CARRY {0}";
     private static readonly Vector2 CardSize = new(760f, 400f);
@@ -34,8 +35,9 @@ public static class WeaponScreenBuilder
     public static Screen Build(World world, SceneObject parent)
     {
         var page = Interface.Cards.Page(world, parent, Weapon_selection.ObjectName);
-        // The main panel stays up underneath; the dim keeps it out of sight and out of reach.
-        UiBuilder.Picture(page, Interface.Cards.Dim, touchable: true);
+        // The main panel stays up underneath; a full page's dim (the modal dim let its title and buttons read
+        // through the name row) keeps it out of sight and out of reach.
+        UiBuilder.Picture(page, PageDim, touchable: true);
         var selection = page.AddComponent<Weapon_selection>();
         MenuWidgets.Heading(world, page, "WEAPONS");
         MenuWidgets.Count(MenuWidgets.CoinChip(world, page, "Weapon Coins", new Vector2(1f, 1f), new Vector2(-96f, -MenuWidgets.Margin), 200f), value_type.coins);
