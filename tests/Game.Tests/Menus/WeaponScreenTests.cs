@@ -62,7 +62,11 @@ public sealed class WeaponScreenTests
         Assert.Equal(new[] { 1 }, sel.guns.Shown());
         Assert.Equal(new[] { 1, 0, 0, 0, 0, 0 }, Enumerable.Range(1, 6).Select(n => keys.GetInt(SavedKeyTable.WeaponUnlockedKey(n))).ToArray());
         Assert.True(sel.guns[1]!.GetComponent<guns>()!.unlocked_obj!.ActiveSelf);
-        foreach (var stat in WeaponOffers.Bars)
+        // The bat upgrades its damage and stability; it has no clip and no scope to pay for.
+        Assert.Equal(new[] { SavedKeyTable.stat_damage, SavedKeyTable.stat_stability }, WeaponOffers.BarsOf(1).Select(b => b.Name));
+        Assert.False(keys.HasKey(SavedKeyTable.WeaponStatKey(1, SavedKeyTable.stat_clipsize)));
+        Assert.False(keys.HasKey(SavedKeyTable.WeaponStatKey(1, SavedKeyTable.stat_zoom)));
+        foreach (var stat in WeaponOffers.BarsOf(1))
         {
             var bar = Bar(w, 1, stat.Name);
             Assert.Equal(0.2f, bar.bar_image!.FillAmount, 4);
@@ -94,7 +98,7 @@ public sealed class WeaponScreenTests
         {
             // Besides the purchase, only weapon 2's bars appear, each created at its first level as its display wakes.
             var created = changed.Keys.Where(k => !before.ContainsKey(k) && k.StartsWith("weapon_2_")).ToList();
-            Assert.Equal(4, created.Count);
+            Assert.Equal(WeaponOffers.BarsOf(2).Length, created.Count);
             Assert.All(created, k => Assert.Equal("1", changed[k]));
             Assert.Equal(new Dictionary<string, string>
             {
@@ -180,9 +184,12 @@ public sealed class WeaponScreenTests
     [Fact]
     public void The_clip_size_upgrade_lights_one_more_blip_and_carrying_the_weapon_copies_its_levels()
     {
+        const int pistol = 3;
         var clipPrices = WeaponOffers.ClipSize.Prices;
-        var w = OpenScreen(clipPrices[2]);
-        var clip = Bar(w, 1, SavedKeyTable.stat_clipsize);
+        var w = OpenScreen(WeaponOffers.All[pistol - 1].Price + clipPrices[2]);
+        SceneFixture.Click(w, nameof(Weapon_selection) + "." + nameof(Weapon_selection.weapon_btn_click), "3");
+        SceneFixture.Click(w, nameof(Weapon_selection) + "." + nameof(Weapon_selection.buy_weapon), "3");
+        var clip = Bar(w, pistol, SavedKeyTable.stat_clipsize);
         var blips = clip.Object.GetComponent<clip_size_controller>()!;
         Assert.Equal(new[] { 1 }, blips.blips.Shown());
 
@@ -190,9 +197,14 @@ public sealed class WeaponScreenTests
         Assert.Equal(new[] { 1, 2 }, blips.blips.Shown());
         Assert.Equal(clipPrices[3].ToString(), blips.upgrade_price_text!.Text);
 
-        SceneFixture.Click(w, nameof(Weapon_selection) + "." + nameof(Weapon_selection.next_pressed), "1");
+        SceneFixture.Click(w, nameof(Weapon_selection) + "." + nameof(Weapon_selection.next_pressed), "3");
         var data = game_data.GetInstance(w);
         Assert.Equal((2, 1, 1), (data.ist_clip_size, data.ist_damage, data.zoom));
+
+        // Carrying the bat, which has no clip or zoom bar, copies their first levels rather than nothing.
+        SceneFixture.Click(w, nameof(Weapon_selection) + "." + nameof(Weapon_selection.weapon_btn_click), "1");
+        SceneFixture.Click(w, nameof(Weapon_selection) + "." + nameof(Weapon_selection.next_pressed), "1");
+        Assert.Equal((1, 1, 1), (data.ist_clip_size, data.ist_damage, data.zoom));
     }
 
     [Fact]
