@@ -19,6 +19,7 @@ public static class ModePanelsBuilder
 
     /// <summary>The gun panel's object name; "Weapon_Selection" is the weapon screen the upgrade bars report to.</summary>
     public const string GunPanelName = "Gun_Selection";
+    public const string CarriedGunNote = "Carrying a gun from the weapon screen: it goes in hand instead";
 
     public sealed record Panels(SceneObject Mode, SceneObject Gun, Button[] ModeButtons, Button[] GunButtons, Button ModeBack, Button GunBack, WeaponSelection EquipLabels);
 
@@ -50,18 +51,24 @@ public static class ModePanelsBuilder
         var gunBack = Cards.Button(world, "Back", gunCard, new Vector2(0f, 0f), new Vector2(24f, 24f), new Vector2(176f, 56f), "BACK",
             nameof(main_menu_1) + "." + nameof(main_menu_1.BackOfWeaponSelectionPressed), menu.BackOfWeaponSelectionPressed, color: Palette.Teal);
 
-        var equip = EquipLabels(world, gun, gunButtons);
+        var equip = EquipLabels(world, gun, gunCard, gunButtons);
 
         menu.ModeSelectionPanel = mode;
         menu.Weapon_Selection = gun;
         return new Panels(mode, gun, modeButtons, gunButtons, modeBack, gunBack, equip);
     }
 
-    /// <summary>A small tag on each gun tile that reads EQUIPPED on the gun chosen last, EQUIP on the others.</summary>
-    private static WeaponSelection EquipLabels(World world, SceneObject gun, Button[] gunButtons)
+    /// <summary>A small tag on each gun tile that reads EQUIPPED on the gun chosen last, EQUIP on the others; the carried-gun note.</summary>
+    private static WeaponSelection EquipLabels(World world, SceneObject gun, SceneObject card, Button[] gunButtons)
     {
         // Made while the panel is hidden, so the list is filled before the labels are first written.
         var equip = gun.AddComponent<WeaponSelection>();
+        var note = MenuWidgets.Text(world, card, "Carried Gun Note", CarriedGunNote, new Vector2(0.5f, 0f), new Vector2(110f, 52f), new Vector2(440f, 48f), 18f,
+            Palette.MutedText);
+        note.Wrap = true;
+        equip.carried_gun_note = note.Object;
+        equip.gun_weapons = new bool[WeaponOffers.All.Length + 1];
+        for (int n = 1; n <= WeaponOffers.All.Length; n++) equip.gun_weapons[n] = WeaponOffers.HasClip(n);
         for (int i = 0; i < Guns.Length; i++)
         {
             var tile = gunButtons[i].Object.Transform.Parent!.Object;

@@ -154,7 +154,7 @@ public sealed class WeaponLoadout : Behaviour
     private int SelectedGunFromPanel() => SelectedGunSource.SelectedGun(World);
 
     // Weapon 1 is owned from the start, before the weapon screen has ever written its key.
-    private static bool Owned(SavedKeyStore keys, int number)
+    public static bool Owned(SavedKeyStore keys, int number)
     {
         string key = SavedKeyTable.WeaponUnlockedKey(number);
         return keys.HasKey(key) ? keys.GetInt(key) != 0 : number == 1;

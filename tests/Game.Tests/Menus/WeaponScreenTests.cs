@@ -243,6 +243,25 @@ public sealed class WeaponScreenTests
         Assert.Equal(gun == 0 ? new[] { "EQUIPPED", "EQUIP" } : new[] { "EQUIP", "EQUIPPED" }, labels);
     }
 
+    [Theory]
+    [InlineData(1, 1, false)]
+    [InlineData(6, 1, true)]
+    // A carried number whose weapon was never bought (a damaged save) is not what goes in hand.
+    [InlineData(6, 0, false)]
+    public void The_gun_panel_notes_when_a_carried_gun_takes_the_place_of_its_choice(int carried, int unlocked, bool noted)
+    {
+        var w = OpenScreen(0, keys =>
+        {
+            keys.SetInt(SavedKeyTable.weapon_sel_1, carried);
+            keys.SetInt(SavedKeyTable.WeaponUnlockedKey(carried), unlocked);
+        });
+        SceneFixture.Click(w, nameof(Weapon_selection) + "." + nameof(Weapon_selection.back_pressed));
+        SceneFixture.Click(w, nameof(main_menu_1) + "." + nameof(main_menu_1.play_btn_presssed_G3));
+        SceneFixture.Click(w, nameof(character_selection) + "." + nameof(character_selection.next_pressed), "1");
+        SceneFixture.Click(w, nameof(main_menu_1) + "." + nameof(main_menu_1.ModeSelected), "2");
+        Assert.Equal(noted, SceneFixture.Shown(w, "Carried Gun Note"));
+    }
+
     [Fact]
     public void The_gun_carried_from_the_weapon_screen_is_the_one_in_hand_in_a_shooting_level_with_its_upgrades()
     {
