@@ -27,6 +27,25 @@ public sealed class WeaponScreenTests
 
     private static Weapon_selection Screen(World w) => w.FindObjectOfType<Weapon_selection>()!;
 
+    /// <summary>The screen with a gun bought, its card shown and the coins for its first clip upgrade left.</summary>
+    private static World WithGunBought(int weapon)
+    {
+        var w = OpenScreen(WeaponOffers.All[weapon - 1].Price + WeaponOffers.ClipSize.Prices[2]);
+        string number = weapon.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        SceneFixture.Click(w, nameof(Weapon_selection) + "." + nameof(Weapon_selection.weapon_btn_click), number);
+        SceneFixture.Click(w, nameof(Weapon_selection) + "." + nameof(Weapon_selection.buy_weapon), number);
+        return w;
+    }
+
+    /// <summary>Back from the screen and on through play and the character to the gun panel of the guns mode.</summary>
+    private static void ToGunPanel(World w)
+    {
+        SceneFixture.Click(w, nameof(Weapon_selection) + "." + nameof(Weapon_selection.back_pressed));
+        SceneFixture.Click(w, nameof(main_menu_1) + "." + nameof(main_menu_1.play_btn_presssed_G3));
+        SceneFixture.Click(w, nameof(character_selection) + "." + nameof(character_selection.next_pressed), "1");
+        SceneFixture.Click(w, nameof(main_menu_1) + "." + nameof(main_menu_1.ModeSelected), "2");
+    }
+
     private static inventory Bar(World w, int weapon, string stat)
     {
         var all = new List<inventory>();
@@ -186,9 +205,7 @@ public sealed class WeaponScreenTests
     {
         const int pistol = 3;
         var clipPrices = WeaponOffers.ClipSize.Prices;
-        var w = OpenScreen(WeaponOffers.All[pistol - 1].Price + clipPrices[2]);
-        SceneFixture.Click(w, nameof(Weapon_selection) + "." + nameof(Weapon_selection.weapon_btn_click), "3");
-        SceneFixture.Click(w, nameof(Weapon_selection) + "." + nameof(Weapon_selection.buy_weapon), "3");
+        var w = WithGunBought(pistol);
         var clip = Bar(w, pistol, SavedKeyTable.stat_clipsize);
         var blips = clip.Object.GetComponent<clip_size_controller>()!;
         Assert.Equal(new[] { 1 }, blips.blips.Shown());
@@ -234,10 +251,7 @@ public sealed class WeaponScreenTests
     {
         var w = OpenScreen(0);
         game_data.GetInstance(w).SelectedGun = gun;
-        SceneFixture.Click(w, nameof(Weapon_selection) + "." + nameof(Weapon_selection.back_pressed));
-        SceneFixture.Click(w, nameof(main_menu_1) + "." + nameof(main_menu_1.play_btn_presssed_G3));
-        SceneFixture.Click(w, nameof(character_selection) + "." + nameof(character_selection.next_pressed), "1");
-        SceneFixture.Click(w, nameof(main_menu_1) + "." + nameof(main_menu_1.ModeSelected), "2");
+        ToGunPanel(w);
         var equip = w.FindObjectOfType<WeaponSelection>()!;
         var labels = equip.Buttons_Equip.Select(b => b!.GetComponentInChildren<Label>()!.Text).ToArray();
         Assert.Equal(gun == 0 ? new[] { "EQUIPPED", "EQUIP" } : new[] { "EQUIP", "EQUIPPED" }, labels);
@@ -255,10 +269,7 @@ public sealed class WeaponScreenTests
             keys.SetInt(SavedKeyTable.weapon_sel_1, carried);
             keys.SetInt(SavedKeyTable.WeaponUnlockedKey(carried), unlocked);
         });
-        SceneFixture.Click(w, nameof(Weapon_selection) + "." + nameof(Weapon_selection.back_pressed));
-        SceneFixture.Click(w, nameof(main_menu_1) + "." + nameof(main_menu_1.play_btn_presssed_G3));
-        SceneFixture.Click(w, nameof(character_selection) + "." + nameof(character_selection.next_pressed), "1");
-        SceneFixture.Click(w, nameof(main_menu_1) + "." + nameof(main_menu_1.ModeSelected), "2");
+        ToGunPanel(w);
         Assert.Equal(noted, SceneFixture.Shown(w, "Carried Gun Note"));
     }
 
@@ -266,19 +277,13 @@ public sealed class WeaponScreenTests
     public void The_gun_carried_from_the_weapon_screen_is_the_one_in_hand_in_a_shooting_level_with_its_upgrades()
     {
         const int sniper = 6;
-        var clipPrices = WeaponOffers.ClipSize.Prices;
-        var w = OpenScreen(WeaponOffers.All[sniper - 1].Price + clipPrices[2]);
-        SceneFixture.Click(w, nameof(Weapon_selection) + "." + nameof(Weapon_selection.weapon_btn_click), "6");
-        SceneFixture.Click(w, nameof(Weapon_selection) + "." + nameof(Weapon_selection.buy_weapon), "6");
+        var w = WithGunBought(sniper);
         Press(w, Bar(w, sniper, SavedKeyTable.stat_clipsize).upgrade_btn);
         SceneFixture.Click(w, nameof(Weapon_selection) + "." + nameof(Weapon_selection.next_pressed), "6");
         Assert.Equal(0, w.SavedKeys().GetInt(SavedKeyTable.total_coins));
 
         // Guns, and the assault gun on the gun panel: the carried sniper takes its place.
-        SceneFixture.Click(w, nameof(Weapon_selection) + "." + nameof(Weapon_selection.back_pressed));
-        SceneFixture.Click(w, nameof(main_menu_1) + "." + nameof(main_menu_1.play_btn_presssed_G3));
-        SceneFixture.Click(w, nameof(character_selection) + "." + nameof(character_selection.next_pressed), "1");
-        SceneFixture.Click(w, nameof(main_menu_1) + "." + nameof(main_menu_1.ModeSelected), "2");
+        ToGunPanel(w);
         SceneFixture.Click(w, nameof(main_menu_1) + "." + nameof(main_menu_1.WeaponSelected), "1");
         game_data.GetInstance(w).level_no = 3;
         w.ActivateScene(BrawlStreet.Content.GameContent.LevelScene);
