@@ -25,7 +25,7 @@ public sealed class CommandLineOptions
     public string? GeoUrl { get; private set; }
     public bool Offline { get; private set; }
     public string? AnalyticsUrl { get; private set; }
-    /// <summary>The play mode from --mode (0 fists, 1 sword, 2 guns) and, for guns, the gun (0 pistol, 1 automatic).</summary>
+    /// <summary>The play mode from --mode (0 fists, 1 sword, 2 guns, 3 bat) and, for guns, the gun (0 pistol, 1 automatic).</summary>
     public int? Mode { get; private set; }
     public int Gun { get; private set; }
     /// <summary>The window's starting size from --size (null keeps the default 1280 x 720).</summary>
@@ -70,7 +70,7 @@ public sealed class CommandLineOptions
                               with --level); exits 0 when every level was won, 3 on a loss or after 10 minutes
           --levels K          with --autoplay through the menus: play K levels in a row (default 1); a lost
                               level is restarted; one "level-end" line a level on standard output
-          --mode M            play mode: fists, sword, pistol or assault (the bot picks it in the menus too)
+          --mode M            play mode: fists, bat, sword, pistol or assault (the bot picks it in the menus too)
           --record FILE       write every input the game receives, frame by frame, for --replay
           --replay FILE       play a recording back (headless or in a window) from its own saved data
           --promo-url URL     the promotion server (link lists and pictures) instead of the makers' own
@@ -146,10 +146,11 @@ public sealed class CommandLineOptions
                     (o.Mode, o.Gun) = m switch
                     {
                         "fists" => (0, 0),
+                        "bat" => (3, 0),
                         "sword" => (1, 0),
                         "pistol" => (2, 0),
                         "assault" => (2, 1),
-                        _ => throw new CommandLineException($"option --mode needs fists, sword, pistol or assault, not '{ErrorText.Token(m)}'"),
+                        _ => throw new CommandLineException($"option --mode needs fists, bat, sword, pistol or assault, not '{ErrorText.Token(m)}'"),
                     };
                     break;
                 case "--record": o.RecordPath = PathValue(); break;

@@ -137,6 +137,10 @@ internal static class GameDumpSections
         var combat = player.GetComponent<PlayerCombat>();
         w.WriteBoolean("Can_Get_Hit", combat?.Can_Get_Hit ?? false);
         w.WriteString("last_attack", combat?.lastAttack?.animTrigger ?? "");
+        // What the level armed: the weapon screen's number, and the record's uses left (a bat counts down to 0).
+        w.WriteNumber("armed_weapon", player.GetComponent<WeaponLoadout>()?.armedNumber ?? 0);
+        w.WriteString("currentWeapon", combat?.currentWeapon?.weaponName ?? "");
+        w.WriteNumber("timesToUse", combat?.currentWeapon?.timesToUse ?? 0);
         w.WriteEndObject();
     }
 

@@ -69,6 +69,19 @@ public sealed class BotTests : IDisposable
     }
 
     [Fact]
+    public void In_the_bat_mode_the_bot_wins_swinging_the_bat_that_wears_down_or_breaks()
+    {
+        var (code, err, dump) = Run("--level", "1", "--seed", "1", "--mode", "bat");
+        Assert.True(code == 0, err);
+        var player = dump.GetProperty("player");
+        Assert.Equal(1, player.GetProperty("armed_weapon").GetInt32());
+        string held = player.GetProperty("currentWeapon").GetString()!;
+        int left = player.GetProperty("timesToUse").GetInt32();
+        Assert.True(held == "" || (held == "BaseBallBat" && left < BrawlStreet.Content.Combat.PlayerWeaponKits.BatDurability),
+            $"the bat never landed a hit: {held} with {left} uses");
+    }
+
+    [Fact]
     public void A_bot_that_stands_still_loses_and_leaves_with_3()
     {
         Bot.ForcedStyle = BotStyle.Idle;

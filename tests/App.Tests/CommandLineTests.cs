@@ -15,7 +15,7 @@ public class CommandLineTests
     [InlineData(new[] { "stray" }, "unexpected argument 'stray'")]
     [InlineData(new[] { "--level", "0" }, "option --level needs a level number of at least 1")]
     [InlineData(new[] { "--level", "two" }, "option --level needs a whole number, not 'two'")]
-    [InlineData(new[] { "--mode", "bat" }, "option --mode needs fists, sword, pistol or assault, not 'bat'")]
+    [InlineData(new[] { "--mode", "club" }, "option --mode needs fists, bat, sword, pistol or assault, not 'club'")]
     [InlineData(new[] { "--mode", "sword", "--record", "r.rec" }, "--record keeps the menus' choices, not --mode")]
     [InlineData(new[] { "--size", "800" }, "option --size needs a size like 1280x720")]
     [InlineData(new[] { "--size", "63x600" }, "(64 to 8192 pixels a side), not '63x600'")]
@@ -34,6 +34,7 @@ public class CommandLineTests
     [InlineData("sword", 1, 0)]
     [InlineData("pistol", 2, 0)]
     [InlineData("assault", 2, 1)]
+    [InlineData("bat", 3, 0)]
     public void The_mode_names_the_mode_panel_and_gun_panel_choices(string name, int mode, int gun)
     {
         var o = CommandLineOptions.Parse(new[] { "--mode", name });

@@ -6,6 +6,7 @@ public sealed record PlayModeChoice(int Mode, int Gun)
     public const int FistsMode = 0;
     public const int SwordMode = 1;
     public const int GunsMode = 2;
+    public const int BatMode = 3;
 
     public static PlayModeChoice Fists { get; } = new(FistsMode, 0);
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using BrawlStreet.Engine;
+using BrawlStreet.Game;
 
 namespace BrawlStreet.Content.Combat;
 
@@ -12,6 +13,7 @@ namespace BrawlStreet.Content.Combat;
 public static class PlayerWeaponModels
 {
     public const string ProjectileBulletName = "ProjectileBullet";
+    public const string ProjectileSpawnMarker = "ProjectileSpawnPos";
     public const string MuzzleFlashName = "MuzzleFlash";
     public const string PowerBurstName = "PowerBurst";
     public const float BulletSpeed = 24f;
@@ -26,6 +28,7 @@ public static class PlayerWeaponModels
     private static readonly Color Gold = Color.FromHex(0xE8B44A);
     private static readonly Color Wood = Color.FromHex(0xB07B45);
     private static readonly Color Tape = Color.FromHex(0x1E1B22);
+    private static readonly Color Olive = Color.FromHex(0x4E5A3A);
     private static readonly Color Flash = Color.FromHex(0xFFE08A);
     private static readonly Color FlashCore = Color.FromHex(0xFFFFF0);
     private static readonly Color Tracer = Color.FromHex(0xFFD166);
@@ -35,10 +38,13 @@ public static class PlayerWeaponModels
     public static readonly Template PowerBurst = new(PowerBurstName, BuildPowerBurst);
 
     /// <summary>What <see cref="AddTo"/> built under the hand, and the two muzzles bullets leave from.</summary>
-    public sealed record InHand(SceneObject Sword, SceneObject Bat, SceneObject Pistol, SceneObject Assault,
+    public sealed record InHand(SceneObject Sword, SceneObject Bat, SceneObject Pistol, SceneObject Assault, SceneObject Shotgun, SceneObject Sniper,
         SceneObject PistolMuzzle, SceneObject AssaultMuzzle);
 
-    /// <summary>All four weapons under the hand, each hidden until the level's mode shows it.</summary>
+    public const string BrokenBatName = "BrokenBat";
+    public static readonly Template BrokenBat = new(BrokenBatName, BuildBrokenBat);
+
+    /// <summary>All six weapons under the hand, each hidden until the level's mode shows one.</summary>
     public static InHand AddTo(World world, Transform hand)
     {
         var sword = Part(world, "SwordInHand", hand);
@@ -65,7 +71,36 @@ public static class PlayerWeaponModels
         ShapeRenderer.Add(assault, ShapeKind.Box, new Vector3(0.06f, 0.12f, 0.2f), Grip, new Vector3(0, 0.02f, -0.2f));
         var assaultMuzzle = Anchor(world, assault, "BulletSpawnPos_Assault", new Vector3(0, 0.07f, 0.66f));
 
-        return new InHand(sword, bat, pistol, assault, pistolMuzzle, assaultMuzzle);
+        // The two long guns carry their own muzzle marker, which the bullet spawner prefers while the gun is shown.
+        var shotgun = Part(world, "ShotgunInHand", hand, gun: true);
+        ShapeRenderer.Add(shotgun, ShapeKind.Box, new Vector3(0.08f, 0.09f, 0.3f), Gunmetal, new Vector3(0, 0.05f, 0.12f));
+        ShapeRenderer.Add(shotgun, ShapeKind.Cylinder, new Vector3(0.05f, 0.22f, 0.05f), Gunmetal, new Vector3(0, 0.07f, 0.46f)).RotationOffset = MathEx.Euler(90, 0, 0);
+        ShapeRenderer.Add(shotgun, ShapeKind.Box, new Vector3(0.07f, 0.06f, 0.2f), Wood, new Vector3(0, 0.01f, 0.42f));
+        ShapeRenderer.Add(shotgun, ShapeKind.Box, new Vector3(0.06f, 0.13f, 0.24f), Wood, new Vector3(0, 0.0f, -0.14f));
+        Anchor(world, shotgun, ProjectileSpawnMarker, new Vector3(0, 0.07f, 0.7f));
+
+        var sniper = Part(world, "SniperInHand", hand, gun: true);
+        ShapeRenderer.Add(sniper, ShapeKind.Box, new Vector3(0.06f, 0.08f, 0.46f), Olive, new Vector3(0, 0.04f, 0.1f));
+        ShapeRenderer.Add(sniper, ShapeKind.Cylinder, new Vector3(0.025f, 0.3f, 0.025f), Gunmetal, new Vector3(0, 0.06f, 0.62f)).RotationOffset = MathEx.Euler(90, 0, 0);
+        ShapeRenderer.Add(sniper, ShapeKind.Cylinder, new Vector3(0.04f, 0.1f, 0.04f), Gunmetal, new Vector3(0, 0.14f, 0.14f)).RotationOffset = MathEx.Euler(90, 0, 0);
+        ShapeRenderer.Add(sniper, ShapeKind.Box, new Vector3(0.05f, 0.14f, 0.06f), Grip, new Vector3(0, -0.05f, 0.1f));
+        ShapeRenderer.Add(sniper, ShapeKind.Box, new Vector3(0.06f, 0.12f, 0.24f), Olive, new Vector3(0, 0.0f, -0.22f));
+        Anchor(world, sniper, ProjectileSpawnMarker, new Vector3(0, 0.06f, 0.94f));
+
+        return new InHand(sword, bat, pistol, assault, shotgun, sniper, pistolMuzzle, assaultMuzzle);
+    }
+
+    /// <summary>What is left of a bat that broke: the handle and the splintered barrel on the street.</summary>
+    private static SceneObject BuildBrokenBat(World world)
+    {
+        var root = world.CreateObject(BrokenBatName);
+        root.AddComponent<RestOnGround>();
+        var handle = ShapeRenderer.Add(root, ShapeKind.Cylinder, new Vector3(0.06f, 0.2f, 0.06f), Tape, new Vector3(-0.2f, 0.04f, 0));
+        handle.RotationOffset = MathEx.Euler(0, 0, 80);
+        var barrel = ShapeRenderer.Add(root, ShapeKind.Cylinder, new Vector3(0.1f, 0.26f, 0.1f), Wood, new Vector3(0.25f, 0.06f, 0.1f));
+        barrel.RotationOffset = MathEx.Euler(20, 0, 95);
+        world.Destroy(root, CombatItems.RemainsLifetime * 2f);
+        return root;
     }
 
     /// <summary>A bullet along +X with a long glowing tracer behind it; no gravity, a trigger box.</summary>

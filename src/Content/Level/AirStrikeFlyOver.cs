@@ -13,8 +13,13 @@ public static class AirStrikeFlyOver
     public const string Name = "Air Strike";
     /// <summary>The first level that opens with the fly-over.</summary>
     public const int FirstLevel = 3;
-    /// <summary>The body flies this high over the line the plane follows, so it clears the fighters' heads and crosses the shot.</summary>
-    public const float Altitude = 3.5f;
+    /// <summary>The body flies this high over the line the plane follows: over the street lamps, and whole in the shot.</summary>
+    public const float Altitude = 3.2f;
+    /// <summary>
+    /// The body flies this far behind the fighters' lane, over the parked cars: right over the lane the near wing
+    /// reached past the camera and the body was cut by the top of the shot; further back the houses would hide it.
+    /// </summary>
+    public const float Depth = 5f;
 
     private static readonly Color Body = Color.FromHex(0x5E6B58);
     private static readonly Color Wing = Color.FromHex(0x4A5546);
@@ -31,7 +36,9 @@ public static class AirStrikeFlyOver
         plane.Transform.Rotation = MathEx.Euler(0f, 90f, 0f);
         var strike = plane.AddComponent<air_strike_movement>();
         var model = world.CreateObject("model", plane.Transform);
-        model.Transform.LocalPosition = new Vector3(0f, Altitude, 0f);
+        // The plane always comes in from the start of the street and turns its nose down it, so its own right is
+        // the street's depth towards the camera.
+        model.Transform.LocalPosition = new Vector3(-Depth, Altitude, 0f);
         ShapeRenderer.Add(model, ShapeKind.Box, new Vector3(1.2f, 1.1f, 7f), Body, Vector3.Zero);
         ShapeRenderer.Add(model, ShapeKind.Box, new Vector3(11f, 0.2f, 2f), Wing, new Vector3(0f, 0f, 0.4f));
         ShapeRenderer.Add(model, ShapeKind.Box, new Vector3(4f, 0.15f, 1f), Wing, new Vector3(0f, 0.2f, -3f));

@@ -16,6 +16,7 @@ public static class WeaponScreenBuilder
     private static readonly Color BarTrack = Color.FromHex(0xFFFFFF, 0.14f);
     private static readonly Color BarFill = Color.FromHex(0xFFD166);
     private static readonly Color Owned = Color.FromHex(0x3BE07A);
+    private static readonly Color PageDim = Color.FromHex(0x05040C, 0.96f);
     // A key of the language files; each language puts the weapon where its grammar wants it.
     private const string CarryCaption = "CARRY {0}";
     private static readonly Vector2 CardSize = new(760f, 400f);
@@ -26,7 +27,8 @@ public static class WeaponScreenBuilder
 
     public sealed record StatRow(inventory Bar, Label Price, Button Upgrade);
 
-    public sealed record Card(SceneObject Object, guns Lock, Label Price, Button Buy, Button Equip, StatRow[] Bars, StatRow ClipSize, clip_size_controller Blips);
+    /// <param name="ClipSize">Guns only, with its <paramref name="Blips"/>.</param>
+    public sealed record Card(SceneObject Object, guns Lock, Label Price, Button Buy, Button Equip, StatRow[] Bars, StatRow? ClipSize, clip_size_controller? Blips);
 
     public sealed record Screen(SceneObject Panel, Weapon_selection Selection, Button[] Names, Card[] Cards, Button Prev, Button Next, Button Back, SceneObject Notice);
 
@@ -34,8 +36,9 @@ public static class WeaponScreenBuilder
     public static Screen Build(World world, SceneObject parent)
     {
         var page = Interface.Cards.Page(world, parent, Weapon_selection.ObjectName);
-        // The main panel stays up underneath; the dim keeps it out of sight and out of reach.
-        UiBuilder.Picture(page, Interface.Cards.Dim, touchable: true);
+        // The main panel stays up underneath; a full page's dim (the modal dim let its title and buttons read
+        // through the name row) keeps it out of sight and out of reach.
+        UiBuilder.Picture(page, PageDim, touchable: true);
         var selection = page.AddComponent<Weapon_selection>();
         MenuWidgets.Heading(world, page, "WEAPONS");
         MenuWidgets.Count(MenuWidgets.CoinChip(world, page, "Weapon Coins", new Vector2(1f, 1f), new Vector2(-96f, -MenuWidgets.Margin), 200f), value_type.coins);
@@ -105,9 +108,11 @@ public static class WeaponScreenBuilder
         var owned = UiBuilder.Fill(world, "unlocked_obj", card);
         MenuWidgets.Text(world, owned, "Owned Tag", "OWNED", new Vector2(1f, 1f), new Vector2(-32f, -36f), new Vector2(200f, 40f), 28f, Owned,
             LabelAlignment.Right, LabelFont.Display);
-        var clip = ClipRow(world, owned, number, notice);
-        var bars = new StatRow[WeaponOffers.Bars.Length];
-        for (int s = 0; s < bars.Length; s++) bars[s] = BarRow(world, owned, number, WeaponOffers.Bars[s], -116f - (s + 1) * RowStep, notice);
+        (StatRow Row, clip_size_controller Blips)? clip = WeaponOffers.HasClip(number) ? ClipRow(world, owned, number, notice) : null;
+        var stats = WeaponOffers.BarsOf(number);
+        int firstRow = clip != null ? 1 : 0;
+        var bars = new StatRow[stats.Length];
+        for (int s = 0; s < bars.Length; s++) bars[s] = BarRow(world, owned, number, stats[s], -116f - (s + firstRow) * RowStep, notice);
         Button equip = null!;
         equip = Interface.Cards.Button(world, "Equip", owned, new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(400f, 52f), CarryCaption.Replace("{0}", offer.Name, StringComparison.Ordinal),
             nameof(Weapon_selection) + "." + nameof(Weapon_selection.next_pressed), () => selection.next_pressed(selection.name_btns[number]),
@@ -119,7 +124,7 @@ public static class WeaponScreenBuilder
         lockDisplay.locked_obj = locked;
         lockDisplay.unlocked_obj = owned;
         card.SetActive(false);
-        return new Card(card, lockDisplay, price, buy, equip, bars, clip.Row, clip.Blips);
+        return new Card(card, lockDisplay, price, buy, equip, bars, clip?.Row, clip?.Blips);
     }
 
     /// <summary>One stat: caption, a track whose fill shows the level, the next level's price and a "+" button.</summary>

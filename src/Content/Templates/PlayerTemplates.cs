@@ -114,17 +114,18 @@ public static class PlayerTemplates
         victory.SetActive(false);
         combat.VictoryCamera = victory;
         combat.weaponBone = FindJoint(model.Transform, FigureJoints.HandR);
-        ArmHand(world, root, combat);
+        ArmHand(world, root, model, combat);
         var knee = FindJoint(model.Transform, FigureJoints.LowerLegR);
         if (knee != null) combat.Knee_Point = Anchor(world, knee.Object, "Knee_Point", Vector3.Zero);
         return root;
     }
 
-    /// <summary>The sword, bat and guns in the right hand, hidden until the level's mode shows one; the bullets.</summary>
-    private static void ArmHand(World world, SceneObject root, PlayerCombat combat)
+    /// <summary>The weapons in the right hand, hidden until the level's mode shows one; the loadout that picks it; the bullets.</summary>
+    private static void ArmHand(World world, SceneObject root, SceneObject model, PlayerCombat combat)
     {
         if (combat.weaponBone == null) return;
         var hand = PlayerWeaponModels.AddTo(world, combat.weaponBone);
+        PlayerWeaponKits.AddTo(root, model, hand);
         combat.SwordInHand = new[] { hand.Sword };
         combat.BaseBallBatInHand = hand.Bat;
         combat.PistolInHand = hand.Pistol;

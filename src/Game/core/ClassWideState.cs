@@ -17,6 +17,7 @@ internal static class ClassWideState
         HealthSystem.ResetStatics();
         InputManager.ResetStatics();
         SelectedGunSource.ResetStatics();
+        weapon_equip.ResetStatics();
         GlobalAudioPlayer.ResetStatics();
         GameManager1.ResetStatics();
         GameManager.ResetStatics();

@@ -15,7 +15,7 @@ public sealed class game_data : Singleton<game_data>
     /// <summary>The level being played (1-based); not the highest unlocked level.</summary>
     public int level_no = 1;
 
-    /// <summary>1 sword controls, 2 shooting controls, anything else fighting controls.</summary>
+    /// <summary>1 sword controls, 2 shooting controls, 3 the bat with the fighting controls, anything else fighting controls.</summary>
     public int SelectedMode = 1;
 
     /// <summary>0 pistol, anything else the assault gun.</summary>

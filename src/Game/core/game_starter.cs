@@ -213,9 +213,12 @@ public sealed class game_starter : Behaviour
         return null;
     }
 
+    public const int BatMode = 3;
+
     private void SwitchControls(int mode)
     {
-        int controls = mode switch { 1 => 2, 2 => 1, _ => 0 };
+        // Mode 3 is the bat: fighting buttons, the bat in hand until it breaks.
+        int controls = mode switch { 1 => 2, 2 => 1, BatMode => 3, _ => 0 };
         var combat = player?.GetComponent<PlayerCombat>();
         if (combat != null) combat.Switch_COntrols((Level_Type)controls);
         else GameLog.Missing(this, "No player combat found for ");

@@ -10,6 +10,7 @@ public sealed class Weapon_selection : Behaviour
 {
     /// <summary>The object name the upgrade bars send their coin refresh to.</summary>
     public const string ObjectName = "Weapon_Selection";
+    private const int FirstLevel = 1;
 
     public List<SceneObject?> name_btns = new();
     public Picture? name_red_image;
@@ -43,9 +44,10 @@ public sealed class Weapon_selection : Behaviour
         var data = game_data.GetInstance(World);
         data.set_ist_weapon_no(current_weapon);
         var keys = World.SavedKeys();
-        data.ist_clip_size = keys.GetInt(SavedKeyTable.WeaponStatKey(current_weapon, SavedKeyTable.stat_clipsize));
-        data.ist_damage = keys.GetInt(SavedKeyTable.WeaponStatKey(current_weapon, SavedKeyTable.stat_damage));
-        data.zoom = keys.GetInt(SavedKeyTable.WeaponStatKey(current_weapon, SavedKeyTable.stat_zoom));
+        // A weapon without a bar for a stat (a bat has no clip) stays at that stat's first level.
+        data.ist_clip_size = keys.GetInt(SavedKeyTable.WeaponStatKey(current_weapon, SavedKeyTable.stat_clipsize), FirstLevel);
+        data.ist_damage = keys.GetInt(SavedKeyTable.WeaponStatKey(current_weapon, SavedKeyTable.stat_damage), FirstLevel);
+        data.zoom = keys.GetInt(SavedKeyTable.WeaponStatKey(current_weapon, SavedKeyTable.stat_zoom), FirstLevel);
     }
 
     public void next_weapon_btn_click()

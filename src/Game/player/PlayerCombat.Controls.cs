@@ -10,10 +10,15 @@ public sealed partial class PlayerCombat
     /// <summary>The automatic gun's record; without one the automatic gun fires the pistol's.</summary>
     public Weapon? AssaultGun;
 
-    /// <summary>Arms the player for the level type: gun and gun animator, the sword or the bat in hand.</summary>
+    /// <summary>
+    /// Arms the player for the level type: gun and gun animator, the sword or the bat in hand. A loadout, when the
+    /// player has one, picks which weapon of the mode (the one carried from the weapon screen) and its upgrades.
+    /// </summary>
     public void Switch_COntrols(Level_Type leveType)
     {
         controlsType = (int)leveType;
+        var loadout = GetComponent<WeaponLoadout>();
+        var kit = loadout?.Arm(leveType);
         switch (leveType)
         {
             case Level_Type.Shooting:
@@ -21,20 +26,36 @@ public sealed partial class PlayerCombat
                 var controller = assault ? AssaultGunAnimator : PistolGunAnimator;
                 var model = animator?.animator;
                 if (controller != null && model != null) model.Controller = controller;
-                SetShown(assault ? AssaultInHand : PistolInHand, true);
-                var gun = assault && AssaultGun != null ? AssaultGun : Gun;
+                if (kit != null) loadout!.ShowArmed();
+                else SetShown(assault ? AssaultInHand : PistolInHand, true);
+                var gun = loadout?.armedRecord ?? (assault && AssaultGun != null ? AssaultGun : Gun);
                 if (gun != null) equipWeapon(gun);
                 else GameLog.Missing(this, "No gun set on ");
                 // The fighting chain stays open to the automatic gun while it fires, so every held frame shoots.
                 if (assault && !AttackStates.Contains(UNITSTATE.USEWEAPON)) AttackStates.Add(UNITSTATE.USEWEAPON);
                 break;
             case Level_Type.Sword:
-                for (int i = 0; i < SwordInHand.Length; i++) SetShown(SwordInHand[i], true);
+                if (kit != null)
+                {
+                    loadout!.ShowArmed();
+                    loadout.UpgradeDamage(SwordAttack);
+                }
+                else for (int i = 0; i < SwordInHand.Length; i++) SetShown(SwordInHand[i], true);
                 break;
             case Level_Type.BaseBallBat:
-                SetShown(BaseBallBatInHand, true);
+                if (kit != null) loadout!.ShowArmed();
+                else SetShown(BaseBallBatInHand, true);
+                if (loadout?.armedRecord is { } bat) EquipHeld(bat, kit?.inHand ?? BaseBallBatInHand);
                 break;
         }
+    }
+
+    /// <summary>A weapon whose model is already in the hand: it wears and breaks like a picked-up one.</summary>
+    private void EquipHeld(Weapon weapon, SceneObject? inHand)
+    {
+        weapon.playerHandPrefab = null;
+        equipWeapon(weapon);
+        weapon.playerHandObject = inHand;
     }
 
     private static void SetShown(SceneObject? o, bool shown)

@@ -7,6 +7,8 @@ namespace BrawlStreet.Game;
 public sealed partial class PlayerCombat
 {
     public const string WeaponAttackInput = "WeaponAttack";
+    /// <summary>The weapon name that fires bullets; every gun record carries it.</summary>
+    public const string GunWeaponName = "Gun";
 
     private GunMagazine? _magazine;
 
@@ -71,7 +73,7 @@ public sealed partial class PlayerCombat
 
     private GunMagazine? Magazine(Weapon weapon)
     {
-        if (weapon != Gun && weapon != AssaultGun) return null;
+        if (weapon != Gun && weapon != AssaultGun && weapon.weaponName != GunWeaponName) return null;
         if (_magazine == null || _magazine.IsDestroyed) _magazine = GetComponent<GunMagazine>();
         return _magazine;
     }

@@ -222,6 +222,7 @@ public sealed class UnitAnimator : Behaviour
         if (flight == null) return;
         flight.direction = combat.currentDirection;
         if (combat.currentWeapon?.damageObject != null) flight.damage = combat.currentWeapon.damageObject;
+        combat.GetComponent<WeaponLoadout>()?.Aim(flight);
     }
 
     private static SceneObject? FindShownByName(Transform root, string name)

@@ -18,13 +18,29 @@ public sealed class GunMagazine : Behaviour
     public bool firesEveryFrame;
     public IngameGui? gui;
 
+    private bool _loaded;
+
     protected override void OnFirstFrame()
     {
-        firesEveryFrame = SelectedGunSource.SelectedGun(World) != 0;
-        capacity = firesEveryFrame ? assaultCapacity : pistolCapacity;
-        bullets = capacity;
+        if (!_loaded)
+        {
+            firesEveryFrame = SelectedGunSource.SelectedGun(World) != 0;
+            capacity = firesEveryFrame ? assaultCapacity : pistolCapacity;
+            bullets = capacity;
+        }
         gui ??= World.FindWithTag("ingamegui")?.GetComponent<IngameGui>();
         Show();
+    }
+
+    /// <summary>The level's gun with its upgrades: a full magazine of that size, its firing and its reload time.</summary>
+    public void Load(int size, bool automatic, float reload)
+    {
+        _loaded = true;
+        capacity = Math.Max(1, size);
+        bullets = capacity;
+        firesEveryFrame = automatic;
+        if (float.IsFinite(reload) && reload > 0f) reloadTime = reload;
+        if (gui != null) Show();
     }
 
     /// <summary>Takes one bullet for a shot; false when the magazine is empty or reloading.</summary>

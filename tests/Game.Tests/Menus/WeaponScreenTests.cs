@@ -27,6 +27,25 @@ public sealed class WeaponScreenTests
 
     private static Weapon_selection Screen(World w) => w.FindObjectOfType<Weapon_selection>()!;
 
+    /// <summary>The screen with a gun bought, its card shown and the coins for its first clip upgrade left.</summary>
+    private static World WithGunBought(int weapon)
+    {
+        var w = OpenScreen(WeaponOffers.All[weapon - 1].Price + WeaponOffers.ClipSize.Prices[2]);
+        string number = weapon.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        SceneFixture.Click(w, nameof(Weapon_selection) + "." + nameof(Weapon_selection.weapon_btn_click), number);
+        SceneFixture.Click(w, nameof(Weapon_selection) + "." + nameof(Weapon_selection.buy_weapon), number);
+        return w;
+    }
+
+    /// <summary>Back from the screen and on through play and the character to the gun panel of the guns mode.</summary>
+    private static void ToGunPanel(World w)
+    {
+        SceneFixture.Click(w, nameof(Weapon_selection) + "." + nameof(Weapon_selection.back_pressed));
+        SceneFixture.Click(w, nameof(main_menu_1) + "." + nameof(main_menu_1.play_btn_presssed_G3));
+        SceneFixture.Click(w, nameof(character_selection) + "." + nameof(character_selection.next_pressed), "1");
+        SceneFixture.Click(w, nameof(main_menu_1) + "." + nameof(main_menu_1.ModeSelected), "2");
+    }
+
     private static inventory Bar(World w, int weapon, string stat)
     {
         var all = new List<inventory>();
@@ -62,7 +81,11 @@ public sealed class WeaponScreenTests
         Assert.Equal(new[] { 1 }, sel.guns.Shown());
         Assert.Equal(new[] { 1, 0, 0, 0, 0, 0 }, Enumerable.Range(1, 6).Select(n => keys.GetInt(SavedKeyTable.WeaponUnlockedKey(n))).ToArray());
         Assert.True(sel.guns[1]!.GetComponent<guns>()!.unlocked_obj!.ActiveSelf);
-        foreach (var stat in WeaponOffers.Bars)
+        // The bat upgrades its damage and stability; it has no clip and no scope to pay for.
+        Assert.Equal(new[] { SavedKeyTable.stat_damage, SavedKeyTable.stat_stability }, WeaponOffers.BarsOf(1).Select(b => b.Name));
+        Assert.False(keys.HasKey(SavedKeyTable.WeaponStatKey(1, SavedKeyTable.stat_clipsize)));
+        Assert.False(keys.HasKey(SavedKeyTable.WeaponStatKey(1, SavedKeyTable.stat_zoom)));
+        foreach (var stat in WeaponOffers.BarsOf(1))
         {
             var bar = Bar(w, 1, stat.Name);
             Assert.Equal(0.2f, bar.bar_image!.FillAmount, 4);
@@ -94,7 +117,7 @@ public sealed class WeaponScreenTests
         {
             // Besides the purchase, only weapon 2's bars appear, each created at its first level as its display wakes.
             var created = changed.Keys.Where(k => !before.ContainsKey(k) && k.StartsWith("weapon_2_")).ToList();
-            Assert.Equal(4, created.Count);
+            Assert.Equal(WeaponOffers.BarsOf(2).Length, created.Count);
             Assert.All(created, k => Assert.Equal("1", changed[k]));
             Assert.Equal(new Dictionary<string, string>
             {
@@ -180,9 +203,10 @@ public sealed class WeaponScreenTests
     [Fact]
     public void The_clip_size_upgrade_lights_one_more_blip_and_carrying_the_weapon_copies_its_levels()
     {
+        const int pistol = 3;
         var clipPrices = WeaponOffers.ClipSize.Prices;
-        var w = OpenScreen(clipPrices[2]);
-        var clip = Bar(w, 1, SavedKeyTable.stat_clipsize);
+        var w = WithGunBought(pistol);
+        var clip = Bar(w, pistol, SavedKeyTable.stat_clipsize);
         var blips = clip.Object.GetComponent<clip_size_controller>()!;
         Assert.Equal(new[] { 1 }, blips.blips.Shown());
 
@@ -190,9 +214,14 @@ public sealed class WeaponScreenTests
         Assert.Equal(new[] { 1, 2 }, blips.blips.Shown());
         Assert.Equal(clipPrices[3].ToString(), blips.upgrade_price_text!.Text);
 
-        SceneFixture.Click(w, nameof(Weapon_selection) + "." + nameof(Weapon_selection.next_pressed), "1");
+        SceneFixture.Click(w, nameof(Weapon_selection) + "." + nameof(Weapon_selection.next_pressed), "3");
         var data = game_data.GetInstance(w);
         Assert.Equal((2, 1, 1), (data.ist_clip_size, data.ist_damage, data.zoom));
+
+        // Carrying the bat, which has no clip or zoom bar, copies their first levels rather than nothing.
+        SceneFixture.Click(w, nameof(Weapon_selection) + "." + nameof(Weapon_selection.weapon_btn_click), "1");
+        SceneFixture.Click(w, nameof(Weapon_selection) + "." + nameof(Weapon_selection.next_pressed), "1");
+        Assert.Equal((1, 1, 1), (data.ist_clip_size, data.ist_damage, data.zoom));
     }
 
     [Fact]
@@ -222,12 +251,53 @@ public sealed class WeaponScreenTests
     {
         var w = OpenScreen(0);
         game_data.GetInstance(w).SelectedGun = gun;
-        SceneFixture.Click(w, nameof(Weapon_selection) + "." + nameof(Weapon_selection.back_pressed));
-        SceneFixture.Click(w, nameof(main_menu_1) + "." + nameof(main_menu_1.play_btn_presssed_G3));
-        SceneFixture.Click(w, nameof(character_selection) + "." + nameof(character_selection.next_pressed), "1");
-        SceneFixture.Click(w, nameof(main_menu_1) + "." + nameof(main_menu_1.ModeSelected), "2");
+        ToGunPanel(w);
         var equip = w.FindObjectOfType<WeaponSelection>()!;
         var labels = equip.Buttons_Equip.Select(b => b!.GetComponentInChildren<Label>()!.Text).ToArray();
         Assert.Equal(gun == 0 ? new[] { "EQUIPPED", "EQUIP" } : new[] { "EQUIP", "EQUIPPED" }, labels);
+    }
+
+    [Theory]
+    [InlineData(1, 1, false)]
+    [InlineData(6, 1, true)]
+    // A carried number whose weapon was never bought (a damaged save) is not what goes in hand.
+    [InlineData(6, 0, false)]
+    public void The_gun_panel_notes_when_a_carried_gun_takes_the_place_of_its_choice(int carried, int unlocked, bool noted)
+    {
+        var w = OpenScreen(0, keys =>
+        {
+            keys.SetInt(SavedKeyTable.weapon_sel_1, carried);
+            keys.SetInt(SavedKeyTable.WeaponUnlockedKey(carried), unlocked);
+        });
+        ToGunPanel(w);
+        Assert.Equal(noted, SceneFixture.Shown(w, "Carried Gun Note"));
+    }
+
+    [Fact]
+    public void The_gun_carried_from_the_weapon_screen_is_the_one_in_hand_in_a_shooting_level_with_its_upgrades()
+    {
+        const int sniper = 6;
+        var w = WithGunBought(sniper);
+        Press(w, Bar(w, sniper, SavedKeyTable.stat_clipsize).upgrade_btn);
+        SceneFixture.Click(w, nameof(Weapon_selection) + "." + nameof(Weapon_selection.next_pressed), "6");
+        Assert.Equal(0, w.SavedKeys().GetInt(SavedKeyTable.total_coins));
+
+        // Guns, and the assault gun on the gun panel: the carried sniper takes its place.
+        ToGunPanel(w);
+        SceneFixture.Click(w, nameof(main_menu_1) + "." + nameof(main_menu_1.WeaponSelected), "1");
+        game_data.GetInstance(w).level_no = 3;
+        w.ActivateScene(BrawlStreet.Content.GameContent.LevelScene);
+        w.Frames(2);
+        SceneFixture.StartLevel(w);
+
+        var player = w.FindWithTag("Player")!;
+        var loadout = player.GetComponent<WeaponLoadout>()!;
+        Assert.Equal((sniper, true, 2), (loadout.armedNumber, loadout.carried, loadout.clipLevel));
+        Assert.True(w.FindByName("SniperInHand")!.ActiveInHierarchy);
+        Assert.False(player.GetComponent<PlayerCombat>()!.AssaultInHand!.ActiveSelf);
+        var magazine = player.GetComponent<GunMagazine>()!;
+        Assert.Equal(8, magazine.capacity);
+        Assert.False(magazine.firesEveryFrame);
+        Assert.Empty(w.Log.Errors);
     }
 }

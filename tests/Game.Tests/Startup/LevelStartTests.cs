@@ -75,7 +75,9 @@ public sealed class LevelStartTests
     [InlineData(1, 2, "SwordControls")]
     [InlineData(2, 1, "ShootingControls")]
     [InlineData(0, 0, "FightingControls")]
-    [InlineData(3, 0, "FightingControls")]
+    // The bat: the fighting buttons, with the bat in hand.
+    [InlineData(3, 3, "FightingControls")]
+    [InlineData(4, 0, "FightingControls")]
     public void The_play_mode_arms_the_player_and_shows_its_controls(int mode, int controls, string shown)
     {
         var f = LevelStartWorld.Create(3, mode: mode);

@@ -91,10 +91,10 @@ public class WeaponUseTests
         CombatTemplates.Register(c.World);
         SelectedGunSource.Read = _ => selectedGun;
         var magazine = c.Player.GetComponent<GunMagazine>()!;
-        // The magazine took the gun when the player was created, before the gun was chosen here.
-        magazine.firesEveryFrame = selectedGun != 0;
-        magazine.capacity = magazine.bullets = 30;
         c.Combat.Switch_COntrols(Level_Type.Shooting);
+        Assert.Equal(selectedGun != 0, magazine.firesEveryFrame);
+        // A round figure for the counts below, in place of the gun's own.
+        magazine.capacity = magazine.bullets = 30;
         return (c, magazine);
     }
 
@@ -158,17 +158,18 @@ public class WeaponUseTests
     }
 
     [Theory]
-    [InlineData(Level_Type.Sword, true, false, false)]
-    [InlineData(Level_Type.BaseBallBat, false, true, false)]
-    [InlineData(Level_Type.Fighting, false, false, false)]
-    public void The_level_type_shows_its_weapon_in_hand(Level_Type type, bool sword, bool bat, bool gun)
+    [InlineData(Level_Type.Sword, true, false, false, null)]
+    // The bat is carried like a picked-up weapon, so it wears and breaks.
+    [InlineData(Level_Type.BaseBallBat, false, true, false, "BaseBallBat")]
+    [InlineData(Level_Type.Fighting, false, false, false, null)]
+    public void The_level_type_shows_its_weapon_in_hand(Level_Type type, bool sword, bool bat, bool gun, string? carried)
     {
         var c = new CombatWorld();
         c.Combat.Switch_COntrols(type);
         Assert.Equal(sword, c.Combat.SwordInHand[0].ActiveSelf);
         Assert.Equal(bat, c.Combat.BaseBallBatInHand!.ActiveSelf);
         Assert.Equal(gun, c.Combat.PistolInHand!.ActiveSelf || c.Combat.AssaultInHand!.ActiveSelf);
-        Assert.Null(c.Combat.currentWeapon);
+        Assert.Equal(carried, c.Combat.currentWeapon?.weaponName);
         Assert.Equal((int)type, c.Combat.controlsType);
     }
 }
