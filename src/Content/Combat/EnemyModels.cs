@@ -26,6 +26,7 @@ public static class EnemyModels
         bridge.DefendEffect = CombatEffects.DefendEffect;
         bridge.DustEffectLand = CombatEffects.DustLand;
         bridge.DustEffectJump = CombatEffects.DustJump;
+        FighterModel.WireImpact(bridge, model);
 
         // The figure faces its own +Z, so the anchor sits along it, on the ground.
         var anchor = world.CreateObject(RunningKickAnchorName, model.Transform);

@@ -69,6 +69,7 @@ public static class EnemyTemplates
         ai.HitLayerMask = Layers.GetMask(GameLayers.Player);
         ai.CollisionLayer = Layers.GetMask(GameLayers.Environment);
         ai.HitEffect = CombatEffects.HitSpark;
+        ai.FinisherHitEffect = CombatEffects.HitSparkHeavy;
         ai.pickARandomName = true;
         ai.enemyNamesList = new TextAsset(kind.Name + " names", kind.NamesText);
         ai.enemyName = kind.DisplayNames.Count > 0 ? kind.DisplayNames[0] : kind.Name;

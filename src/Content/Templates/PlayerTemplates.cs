@@ -94,10 +94,11 @@ public static class PlayerTemplates
         var model = FighterModel.Create(world, "model", colors, root.Transform, build);
         var bridge = model.AddComponent<UnitAnimator>();
         bridge.animator = model.GetComponent<Animator>();
-        bridge.HitEffect = CombatEffects.HitSpark;
+        bridge.HitEffect = CombatEffects.HitSparkHurt;
         bridge.DefendEffect = CombatEffects.DefendEffect;
         bridge.DustEffectLand = CombatEffects.DustLand;
         bridge.DustEffectJump = CombatEffects.DustJump;
+        FighterModel.WireImpact(bridge, model);
         state.Player_Animator = bridge.animator;
         // Shown at the win in place of the main camera: in front of the player, looking at the face.
         var victory = Anchor(world, root, "VictoryCamera", new Vector3(-3.2f, 1.7f, 1.2f));

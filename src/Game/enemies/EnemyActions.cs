@@ -95,6 +95,8 @@ public partial class EnemyActions : Behaviour, IDamagable<DamageObject>
     public int count;
     public bool Allowed_Grab = true;
     public Template? HitEffect;
+    /// <summary>The spark of a blow that knocks down; without one, <see cref="HitEffect"/>.</summary>
+    public Template? FinisherHitEffect;
     public float Min_Distance_To_MoveBack;
     public int hitKnockDownCount;
     public float hitKnockDownResetTime = 2.0f;
