@@ -7,10 +7,10 @@ public sealed record ImpactTuning
 {
     public static readonly ImpactTuning Standard = new();
 
-    /// <summary>Seconds a jab or a kick in a chain holds both fighters: three frames.</summary>
-    public float HitStopSeconds { get; init; } = 0.05f;
-    /// <summary>A blow that knocks down holds the attacker more than twice as long.</summary>
-    public float FinisherHitStopSeconds { get; init; } = 0.117f;
+    /// <summary>Seconds a jab or a kick in a chain holds both fighters: three frames at 60 a second.</summary>
+    public float HitStopSeconds { get; init; } = 0.045f;
+    /// <summary>A blow that knocks down holds the attacker more than twice as long: seven frames.</summary>
+    public float FinisherHitStopSeconds { get; init; } = 0.105f;
     /// <summary>How fast a held clip plays until it has made up the time.</summary>
     public float CatchUpSpeed { get; init; } = 2f;
     /// <summary>How far the struck figure is jolted from side to side while held.</summary>
