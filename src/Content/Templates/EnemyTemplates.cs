@@ -41,6 +41,7 @@ public static class EnemyTemplates
         health.CurrentHp = kind.MaxHp;
 
         var ai = root.AddComponent<EnemyAI>();
+        FighterBody.AddPersonalSpace(root, body, capsule).enemy = ai;
         var parts = EnemyModels.Create(world, kind, root.Transform);
         ai.animator = parts.Bridge;
         ai.GFX = parts.Model;

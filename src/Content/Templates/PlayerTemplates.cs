@@ -42,11 +42,12 @@ public static class PlayerTemplates
         root.Tag = "Player";
         root.Layer = Layers.NameToLayer(GameLayers.Player);
 
-        FighterBody.Add(root);
+        var (body, capsule) = FighterBody.Add(root);
         var tuning = FighterTuning.Player;
 
         // Anchors: the player's front is root-local -X.
         var state = root.AddComponent<UnitState>();
+        FighterBody.AddPersonalSpace(root, body, capsule).playerState = state;
         state.point_for_Grab = Anchor(world, root, "point_for_Grab", new Vector3(-0.8f, 0, 0));
         state.Pos_For_Enemy_Magic_Kick = Anchor(world, root, "Pos_For_Enemy_Magic_Kick", new Vector3(-2.1f, 0, 0));
         state.Front_Wall_Pos = Anchor(world, root, "Front_Wall_Pos", new Vector3(-1.5f, 0, 0));
