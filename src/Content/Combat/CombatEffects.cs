@@ -80,13 +80,13 @@ public static class CombatEffects
     private static SceneObject BuildHitSparkHeavy(World world)
     {
         var (root, burst) = Begin(world, HitSparkHeavyName, HeavyPulse);
-        Glow(burst, ShapeKind.Sphere, new Vector3(0.42f), SparkCore, Quaternion.Identity, Vector3.Zero);
-        Rays(burst, 12, 0f, 0.95f, 0.5f, 0.09f, SparkRay, SparkTip);
+        Glow(burst, ShapeKind.Sphere, new Vector3(0.38f), SparkCore, Quaternion.Identity, Vector3.Zero);
+        Rays(burst, 12, 0f, 0.8f, 0.44f, 0.085f, SparkRay, SparkTip);
         for (int i = 0; i < 4; i++)
         {
             var turn = MathEx.Euler(0, 0, i * 90f + 45f);
             var dir = Vector3.Transform(Vector3.UnitX, turn);
-            Glow(burst, ShapeKind.Box, new Vector3(0.1f, 0.1f, 0.05f), SparkCore, turn, dir * 0.85f);
+            Glow(burst, ShapeKind.Box, new Vector3(0.09f, 0.09f, 0.05f), SparkCore, turn, dir * 0.72f);
         }
         return Finish(world, root, HitSparkHeavyName);
     }

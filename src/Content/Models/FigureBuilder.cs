@@ -119,9 +119,9 @@ public static class FigureBuilder
                 if (look.Hair == HairStyle.Ponytail)
                 {
                     // A tail swinging out behind the head, with a tie in the accent colour.
-                    var tail = Shape(head, ShapeKind.Cylinder, new Vector3(0.09f * s, 0.34f * s, 0f), c.Hair, new Vector3(0, 0.08f * s, -0.23f * s));
-                    tail.RotationOffset = MathEx.Euler(30, 0, 0);
-                    Shape(head, ShapeKind.Sphere, new Vector3(0.085f * s), c.Accent, new Vector3(0, 0.22f * s, -0.15f * s));
+                    var tail = Shape(head, ShapeKind.Cylinder, new Vector3(0.1f * s, 0.4f * s, 0f), c.Hair, new Vector3(0, 0.08f * s, -0.28f * s));
+                    tail.RotationOffset = MathEx.Euler(40, 0, 0);
+                    Shape(head, ShapeKind.Sphere, new Vector3(0.11f * s), c.Accent, new Vector3(0, 0.22f * s, -0.17f * s));
                 }
                 break;
             case HairStyle.Spiky:
@@ -185,7 +185,7 @@ public static class FigureBuilder
         var lowerColour = look.Top == TopStyle.Jacket ? c.Shirt : c.Skin;
 
         var upper = Joint(world, right ? FigureJoints.UpperArmR : FigureJoints.UpperArmL, spine, new Vector3(side * 0.28f * w * k, 0.4f, 0));
-        Shape(upper, ShapeKind.Sphere, new Vector3(0.165f * k), look.Top == TopStyle.Tank ? c.Shirt : upperColour, Vector3.Zero); // shoulder
+        Shape(upper, ShapeKind.Sphere, new Vector3(0.165f * k), upperColour, Vector3.Zero); // shoulder
         Shape(upper, ShapeKind.Cylinder, new Vector3(0.125f * k, 0.26f, 0f), upperColour, new Vector3(0, -0.15f, 0));
         if (look.ShoulderStuds)
             Shape(upper, ShapeKind.Cone, new Vector3(0.09f, 0.12f, 0f), Stud, new Vector3(side * 0.03f, 0.1f, 0)).Emission = 0.15f;
@@ -209,6 +209,18 @@ public static class FigureBuilder
         var foot = Joint(world, right ? FigureJoints.FootR : FigureJoints.FootL, lower, new Vector3(0, -0.4f, 0));
         Shape(foot, ShapeKind.Box, new Vector3(0.14f * k, 0.1f, 0.28f), c.Shoes, new Vector3(0, 0f, 0.05f));
         Shape(foot, ShapeKind.Box, new Vector3(0.145f * k, 0.025f, 0.29f), c.Shoes.Scaled(0.45f), new Vector3(0, -0.05f, 0.05f)); // sole
+    }
+
+    /// <summary>The joint of that name anywhere under the figure (or the figure itself), or null.</summary>
+    public static Transform? FindJoint(Transform figure, string joint)
+    {
+        if (figure.Object.Name == joint) return figure;
+        for (int i = 0; i < figure.ChildCount; i++)
+        {
+            var found = FindJoint(figure.GetChild(i), joint);
+            if (found != null) return found;
+        }
+        return null;
     }
 
     private static SceneObject Joint(World world, string name, SceneObject parent, Vector3 localPosition)

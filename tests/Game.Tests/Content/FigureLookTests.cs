@@ -35,9 +35,9 @@ public class FigureLookTests
         _out.WriteLine($"{name}: {shapes.Count} shapes, {draws} draws");
         Assert.InRange(draws, 1, DrawBudget);
         foreach (var joint in new[] { FigureJoints.Pelvis, FigureJoints.Spine, FigureJoints.Head, FigureJoints.HandL, FigureJoints.HandR, FigureJoints.FootL, FigureJoints.FootR })
-            Assert.True(FindDeep(model.Transform, joint) != null, $"{name} has no {joint}");
+            Assert.True(FigureBuilder.FindJoint(model.Transform, joint) != null, $"{name} has no {joint}");
         // The on-screen checks read the chest block: the spine's first shape must be the widest box of the torso.
-        var spine = FindDeep(model.Transform, FigureJoints.Spine)!;
+        var spine = FigureBuilder.FindJoint(model.Transform, FigureJoints.Spine)!;
         var chest = spine.Object.GetComponent<ShapeRenderer>()!;
         Assert.Equal(ShapeKind.Box, chest.Kind);
     }
@@ -60,16 +60,5 @@ public class FigureLookTests
         var heaviest = EnemyKinds.All.OrderByDescending(k => k.Build.Width * k.Build.Bulk).First();
         Assert.True(heaviest.Build.Look.Belly, heaviest.Name);
         Assert.Contains("Big Sal", heaviest.DisplayNames);
-    }
-
-    private static Transform? FindDeep(Transform t, string name)
-    {
-        if (t.Object.Name == name) return t;
-        for (int i = 0; i < t.ChildCount; i++)
-        {
-            var found = FindDeep(t.GetChild(i), name);
-            if (found != null) return found;
-        }
-        return null;
     }
 }
