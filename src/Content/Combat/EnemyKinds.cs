@@ -7,7 +7,9 @@ namespace BrawlStreet.Content.Combat;
 
 /// <summary>
 /// The street's enemy kinds, in the wave system's order. Their clothes are muted so the saturated heroes stand out;
-/// each kind has one bright accent (belt, headband, stripe) so kinds read apart in a crowd.
+/// each kind has one bright accent and its own outline, so kinds read apart in a crowd: the thug's flat cap, open
+/// jacket and chain; the kicker tall and lean in a beanie and a bandana mask; the bruiser bald, bearded and
+/// big-bellied in an open vest; the punk small, with a crest and studded shoulders.
 /// </summary>
 /// <remarks>
 /// Enemy blows wind up for about 0.3 s or more (the heavy one 0.5 s) and hit for 2 to 4: a careless player loses a
@@ -39,8 +41,11 @@ public static class EnemyKinds
             Pants: Color.FromHex(0x3A3C40),
             Shoes: Color.FromHex(0x2A2624),
             Hair: Color.FromHex(0x2B211C),
-            Accent: Color.FromHex(0xE8B23A)),
-        Build: new FigureBuilder.Build(Width: 1.06f, Height: 1.0f, Bulk: 1.05f),
+            Accent: Color.FromHex(0xE8B23A)) { Trim = Color.FromHex(0x2B2A2E) },
+        Build: new FigureBuilder.Build(Width: 1.06f, Height: 1.0f, Bulk: 1.05f)
+        {
+            Look = new FigureLook { Hair = HairStyle.Short, Hat = Headwear.FlatCap, Top = TopStyle.Jacket, Chain = true, Brows = 14f },
+        },
         MaxHp: 20,
         CreateAttackList: () => AttackRow.CreateAll(Punch, Punch2),
         WalkSpeed: 1.95f, WalkBackwardSpeed: 1.2f,
@@ -48,7 +53,7 @@ public static class EnemyKinds
         AttackInterval: 1.2f, DefendChance: 10f,
         MinDistanceForKnockDown: 0f, AllowMoveBack: false, MinDistanceToMoveBack: 0f, AllowCrossWallEnemy: false,
         PicksUpKnives: false, PicksUpStones: true,
-        DisplayNames: new[] { "Rocco", "Big Sal", "Dutch", "Knuckles", "Vinnie", "Brick" });
+        DisplayNames: new[] { "Rocco", "Sully", "Dutch", "Knuckles", "Vinnie", "Brick" });
 
     public static readonly EnemyKind Kicker = new(
         Name: "Kicker",
@@ -59,7 +64,10 @@ public static class EnemyKinds
             Shoes: Color.FromHex(0xD8D4CC),
             Hair: Color.FromHex(0x151210),
             Accent: Color.FromHex(0x3FC1E0)),
-        Build: new FigureBuilder.Build(Width: 0.92f, Height: 1.05f, Bulk: 0.92f),
+        Build: new FigureBuilder.Build(Width: 0.92f, Height: 1.05f, Bulk: 0.9f)
+        {
+            Look = new FigureLook { Hair = HairStyle.Buzz, Hat = Headwear.Beanie, Top = TopStyle.Tee, Mask = true, Brows = 10f },
+        },
         MaxHp: 18,
         CreateAttackList: () => AttackRow.CreateAll(Kick, Punch),
         WalkSpeed: 2.3f, WalkBackwardSpeed: 1.4f,
@@ -78,7 +86,14 @@ public static class EnemyKinds
             Shoes: Color.FromHex(0x1F1B19),
             Hair: Color.FromHex(0x0F0C0B),
             Accent: Color.FromHex(0xD9412B)),
-        Build: new FigureBuilder.Build(Width: 1.2f, Height: 1.1f, Bulk: 1.28f),
+        Build: new FigureBuilder.Build(Width: 1.2f, Height: 1.1f, Bulk: 1.3f)
+        {
+            Look = new FigureLook
+            {
+                Hair = HairStyle.Bald, Top = TopStyle.Vest, Beard = true, Belly = true, WideBelt = true, Boots = true,
+                HeadSize = 0.9f, Brows = 18f,
+            },
+        },
         MaxHp: 40,
         CreateAttackList: () => AttackRow.CreateAll(Heavy, Punch with { Damage = 3, Duration = 0.9f }),
         WalkSpeed: 1.5f, WalkBackwardSpeed: 1.0f,
@@ -86,7 +101,7 @@ public static class EnemyKinds
         AttackInterval: 1.5f, DefendChance: 30f,
         MinDistanceForKnockDown: 0.7f, AllowMoveBack: false, MinDistanceToMoveBack: 0f, AllowCrossWallEnemy: true,
         PicksUpKnives: false, PicksUpStones: false,
-        DisplayNames: new[] { "Tank", "Moose", "Gorilla", "Boulder", "Hammer", "Ox" })
+        DisplayNames: new[] { "Big Sal", "Moose", "Gorilla", "Boulder", "Hammer", "Ox" })
     {
         KnockDownHits = 8,
     };
@@ -99,9 +114,12 @@ public static class EnemyKinds
             Shirt: Color.FromHex(0x3F3A48),
             Pants: Color.FromHex(0x4B4F3A),
             Shoes: Color.FromHex(0x6E2E2E),
-            Hair: Color.FromHex(0x7A2E5A),
+            Hair: Color.FromHex(0xB8367E),
             Accent: Color.FromHex(0x9BE03A)),
-        Build: new FigureBuilder.Build(Width: 0.88f, Height: 0.93f, Bulk: 0.88f),
+        Build: new FigureBuilder.Build(Width: 0.88f, Height: 0.93f, Bulk: 0.88f)
+        {
+            Look = new FigureLook { Hair = HairStyle.Mohawk, Top = TopStyle.Tank, ShoulderStuds = true, Boots = true, Brows = 12f },
+        },
         MaxHp: 14,
         CreateAttackList: () => AttackRow.CreateAll(Punch2, Kick with { Damage = 2 }, Punch),
         WalkSpeed: 2.6f, WalkBackwardSpeed: 1.6f,

@@ -26,28 +26,18 @@ public static class EnemyModels
         bridge.DefendEffect = CombatEffects.DefendEffect;
         bridge.DustEffectLand = CombatEffects.DustLand;
         bridge.DustEffectJump = CombatEffects.DustJump;
+        FighterModel.WireImpact(bridge, model);
 
         // The figure faces its own +Z, so the anchor sits along it, on the ground.
         var anchor = world.CreateObject(RunningKickAnchorName, model.Transform);
         anchor.Transform.LocalPosition = new Vector3(0, 0, RunningKickAnchorDistance);
         bridge.Pos_For_Running_Kick = anchor;
 
-        var hand = FindDeep(model.Transform, FigureJoints.HandR)
+        var hand = FigureBuilder.FindJoint(model.Transform, FigureJoints.HandR)
             ?? throw new InvalidOperationException($"The figure of \"{kind.Name}\" has no {FigureJoints.HandR}.");
         // The torso block is the biggest shape: the one on-screen tests look at.
-        var spine = FindDeep(model.Transform, FigureJoints.Spine)!;
+        var spine = FigureBuilder.FindJoint(model.Transform, FigureJoints.Spine)!;
         var mesh = spine.Object.GetComponent<ShapeRenderer>()!;
         return new EnemyModelParts(model, animator, bridge, hand, anchor, mesh);
-    }
-
-    private static Transform? FindDeep(Transform t, string name)
-    {
-        if (t.Object.Name == name) return t;
-        for (int i = 0; i < t.ChildCount; i++)
-        {
-            var found = FindDeep(t.GetChild(i), name);
-            if (found != null) return found;
-        }
-        return null;
     }
 }

@@ -225,7 +225,11 @@ public static class AttackClips
 
     private static AnimationClip Swing(string name, float length, string whoosh, FighterPose windUpPose, FighterPose strikePose) =>
         Build(name, length,
-            new[] { (0f, Guard()), (0.16f, windUpPose), (0.26f, strikePose), (0.36f, strikePose.Copy()), (length, Guard()) },
+            new[]
+            {
+                (0f, Guard()), (0.16f, F.Anticipation(windUpPose)), (0.26f, strikePose), (0.36f, strikePose.Copy()),
+                (F.FollowThroughTime(0.36f, length), F.FollowThrough(strikePose)), (length, Guard()),
+            },
             (0.16f, F.PlaySfx, whoosh), (0.26f, F.Check4Hit, null), (length - 0.1f, AllowAttack, null));
 
     /// <summary>Keys, then events: a null argument calls without one; a string or float is passed along.</summary>

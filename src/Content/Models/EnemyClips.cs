@@ -34,8 +34,10 @@ public static class EnemyClips
         FighterPose windUpPose, FighterPose strikePose)
     {
         // A small extra hold at the top of the wind-up is the tell.
+        var loaded = F.Anticipation(windUpPose);
         var clip = PoseClip.Build(name, length, false,
-            (0f, F.Guard()), (windUp * 0.75f, windUpPose), (windUp, windUpPose.Copy()), (strike, strikePose), (hold, strikePose.Copy()), (length, F.Guard()));
+            (0f, F.Guard()), (windUp * 0.75f, windUpPose), (windUp, loaded), (strike, strikePose), (hold, strikePose.Copy()),
+            (F.FollowThroughTime(hold, length), F.FollowThrough(strikePose)), (length, F.Guard()));
         clip.AddEvent(windUp, F.PlaySfx, whoosh);
         clip.AddEvent(strike, F.Check4Hit);
         return clip;

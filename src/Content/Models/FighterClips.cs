@@ -240,15 +240,30 @@ public static class FighterClips
         Guard().Torso(-14, 20).LegL(-20, 24).LegR(16, 14).ArmR(-170, -90, 10),
         Guard().Torso(22, -24).Forward(0.08f).LegL(-28, 36).LegR(24, 4).ArmR(-80, -10, 6));
 
-    /// <summary>Guard, wind-up, strike held through the contact, back to the guard.</summary>
+    /// <summary>
+    /// Guard, a dipping wind-up, the strike held through the contact, a follow-through that carries the weight on
+    /// past the target, back to the guard. The events keep their times: the whoosh at the wind-up, the hit at the strike.
+    /// </summary>
     internal static AnimationClip Blow(string name, float length, float windUp, float strike, float hold, string whoosh, FighterPose windUpPose, FighterPose strikePose)
     {
         var clip = PoseClip.Build(name, length, false,
-            (0f, Guard()), (windUp, windUpPose), (strike, strikePose), (hold, strikePose.Copy()), (length, Guard()));
+            (0f, Guard()), (windUp, Anticipation(windUpPose)), (strike, strikePose), (hold, strikePose.Copy()),
+            (FollowThroughTime(hold, length), FollowThrough(strikePose)), (length, Guard()));
         clip.AddEvent(windUp, PlaySfx, whoosh);
         clip.AddEvent(strike, Check4Hit);
         return clip;
     }
+
+    /// <summary>The wind-up sinks into the knees, loading the blow.</summary>
+    internal static FighterPose Anticipation(FighterPose windUp) =>
+        windUp.Copy().Add(FigureJoints.LowerLegL, 10).Add(FigureJoints.LowerLegR, 8).Add(FigureJoints.Head, 4);
+
+    /// <summary>After the contact the body keeps going a little: more lean, softer knees, the head following.</summary>
+    internal static FighterPose FollowThrough(FighterPose strike) =>
+        strike.Copy().Add(FigureJoints.Spine, 7).Add(FigureJoints.Head, 5).Add(FigureJoints.LowerLegL, 10).Add(FigureJoints.LowerLegR, 8);
+
+    /// <summary>The follow-through sits a third of the way from the end of the contact to the guard.</summary>
+    internal static float FollowThroughTime(float hold, float length) => hold + (length - hold) * 0.35f;
 
     /// <summary>Defend for enemies: no timer ends an enemy's block, so the clip sends Ready when it is done.</summary>
     public static AnimationClip EnemyDefend()

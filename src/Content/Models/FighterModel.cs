@@ -1,5 +1,7 @@
 using System.Numerics;
+using BrawlStreet.Content.Combat;
 using BrawlStreet.Engine;
+using BrawlStreet.Game;
 
 namespace BrawlStreet.Content.Models;
 
@@ -38,9 +40,36 @@ public static class FighterModel
         var model = FigureBuilder.Create(world, name, colors, parent, build);
         model.Transform.LocalPosition = Vector3.Zero;
         model.Transform.LocalRotation = mount;
-        model.AddComponent<Animator>().Controller = controller;
+        var animator = model.AddComponent<Animator>();
+        animator.Controller = controller;
         var shadow = model.AddComponent<BlobShadow>();
         shadow.Radius = ShadowRadius * (build?.Width ?? 1f) * (build?.Bulk ?? 1f);
+        AddImpact(model, animator, ImpactTuning.Standard);
         return model;
+    }
+
+    /// <summary>The hold and the flash a landed blow sets off; the bridge reaches them through its fields.</summary>
+    private static void AddImpact(SceneObject model, Animator animator, ImpactTuning tuning)
+    {
+        var stop = model.AddComponent<HitStop>();
+        stop.animator = animator;
+        stop.shakeRoot = model.Transform.Find(FigureBuilder.RigName);
+        stop.NormalSeconds = tuning.HitStopSeconds;
+        stop.FinisherSeconds = tuning.FinisherHitStopSeconds;
+        stop.CatchUpSpeed = tuning.CatchUpSpeed;
+        stop.ShakeDistance = tuning.ShakeDistance;
+        var flash = model.AddComponent<HitFlash>();
+        flash.Seconds = tuning.FlashSeconds;
+        flash.Strength = tuning.FlashStrength;
+        flash.FlashColor = tuning.FlashColor;
+    }
+
+    /// <summary>Points a fighter's animation bridge at the model's hold and flash.</summary>
+    public static void WireImpact(UnitAnimator bridge, SceneObject model)
+    {
+        ArgumentNullException.ThrowIfNull(bridge);
+        ArgumentNullException.ThrowIfNull(model);
+        bridge.hitStop = model.GetComponent<HitStop>();
+        bridge.hitFlash = model.GetComponent<HitFlash>();
     }
 }

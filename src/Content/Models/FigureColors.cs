@@ -12,4 +12,9 @@ public sealed record FigureColors(Color Skin, Color Shirt, Color Pants, Color Sh
         Shoes: Color.FromHex(0xF2F2F2),
         Hair: Color.FromHex(0x2A1B14),
         Accent: Color.FromHex(0xFF3D8B));
+
+    /// <summary>What shows under an open jacket; a darker shirt when unset.</summary>
+    public Color? Trim { get; init; }
+
+    public Color TrimOrShirt => Trim ?? Shirt.Scaled(0.7f);
 }

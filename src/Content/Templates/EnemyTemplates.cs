@@ -41,6 +41,7 @@ public static class EnemyTemplates
         health.CurrentHp = kind.MaxHp;
 
         var ai = root.AddComponent<EnemyAI>();
+        FighterBody.AddPersonalSpace(root, body, capsule).enemy = ai;
         var parts = EnemyModels.Create(world, kind, root.Transform);
         ai.animator = parts.Bridge;
         ai.GFX = parts.Model;
@@ -69,6 +70,7 @@ public static class EnemyTemplates
         ai.HitLayerMask = Layers.GetMask(GameLayers.Player);
         ai.CollisionLayer = Layers.GetMask(GameLayers.Environment);
         ai.HitEffect = CombatEffects.HitSpark;
+        ai.FinisherHitEffect = CombatEffects.HitSparkHeavy;
         ai.pickARandomName = true;
         ai.enemyNamesList = new TextAsset(kind.Name + " names", kind.NamesText);
         ai.enemyName = kind.DisplayNames.Count > 0 ? kind.DisplayNames[0] : kind.Name;

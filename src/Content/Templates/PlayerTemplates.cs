@@ -42,11 +42,12 @@ public static class PlayerTemplates
         root.Tag = "Player";
         root.Layer = Layers.NameToLayer(GameLayers.Player);
 
-        FighterBody.Add(root);
+        var (body, capsule) = FighterBody.Add(root);
         var tuning = FighterTuning.Player;
 
         // Anchors: the player's front is root-local -X.
         var state = root.AddComponent<UnitState>();
+        FighterBody.AddPersonalSpace(root, body, capsule).playerState = state;
         state.point_for_Grab = Anchor(world, root, "point_for_Grab", new Vector3(-0.8f, 0, 0));
         state.Pos_For_Enemy_Magic_Kick = Anchor(world, root, "Pos_For_Enemy_Magic_Kick", new Vector3(-2.1f, 0, 0));
         state.Front_Wall_Pos = Anchor(world, root, "Front_Wall_Pos", new Vector3(-1.5f, 0, 0));
@@ -98,10 +99,11 @@ public static class PlayerTemplates
         var model = FighterModel.Create(world, "model", colors, root.Transform, build);
         var bridge = model.AddComponent<UnitAnimator>();
         bridge.animator = model.GetComponent<Animator>();
-        bridge.HitEffect = CombatEffects.HitSpark;
+        bridge.HitEffect = CombatEffects.HitSparkHurt;
         bridge.DefendEffect = CombatEffects.DefendEffect;
         bridge.DustEffectLand = CombatEffects.DustLand;
         bridge.DustEffectJump = CombatEffects.DustJump;
+        FighterModel.WireImpact(bridge, model);
         state.Player_Animator = bridge.animator;
         // Shown at the win in place of the main camera: in front of the player, looking at the face.
         var victory = Anchor(world, root, "VictoryCamera", new Vector3(-3.2f, 1.7f, 1.2f));

@@ -31,5 +31,6 @@ internal static class ClassWideState
         Share.ResetStatics();
         MenuRoute.ResetStatics();
         LanguageChange.ResetStatics();
+        PersonalSpace.ResetStatics();
     }
 }

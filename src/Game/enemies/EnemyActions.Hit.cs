@@ -91,6 +91,9 @@ public partial class EnemyActions
         }
         float inflictorY = d.inflictor != null ? d.inflictor.Transform.Position.Y : pos.Y;
         ShowHitEffectAtPosition(new Vector3(pos.X, inflictorY + d.collHeight, pos.Z), d);
+        // The blow is felt: the body flashes and both fighters hold the contact for a moment.
+        animator?.hitFlash?.Flash();
+        HitStop.Landed(animator, d.inflictor, d.knockDown);
 
         // 15. Camera feedback; the shake runs on the camera so our next hit cannot freeze it mid-shake.
         var cam = World.MainCamera?.Object;
@@ -172,7 +175,7 @@ public partial class EnemyActions
         LastHitTime = now;
     }
 
-    /// <summary>Magic and running kicks show the white flash; everything else the enemy's own spark.</summary>
+    /// <summary>Magic and running kicks show the white flash; everything else the enemy's own spark (its finisher spark for a knock-down).</summary>
     public void ShowHitEffectAtPosition(Vector3 pos, DamageObject d)
     {
         if (d.animTrigger == "MAGICKICK" || d.animTrigger == "RunningKick")
@@ -186,12 +189,14 @@ public partial class EnemyActions
             World.Instantiate(white, pos, Quaternion.Identity);
             return;
         }
-        if (HitEffect == null)
+        // A finisher bursts bigger than a jab, where the enemy has a spark for it.
+        var spark = d.knockDown && FinisherHitEffect != null ? FinisherHitEffect : HitEffect;
+        if (spark == null)
         {
             GameLog.Missing(this, "No hit effect set on ");
             return;
         }
-        World.Instantiate(HitEffect, pos, Quaternion.Identity);
+        World.Instantiate(spark, pos, Quaternion.Identity);
     }
 
     /// <summary>Physics steps a knock-down keeps pushing a unit that is still on the ground, and waits for it to rise.</summary>

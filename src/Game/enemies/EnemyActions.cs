@@ -95,6 +95,8 @@ public partial class EnemyActions : Behaviour, IDamagable<DamageObject>
     public int count;
     public bool Allowed_Grab = true;
     public Template? HitEffect;
+    /// <summary>The spark of a blow that knocks down; without one, <see cref="HitEffect"/>.</summary>
+    public Template? FinisherHitEffect;
     public float Min_Distance_To_MoveBack;
     public int hitKnockDownCount;
     public float hitKnockDownResetTime = 2.0f;
@@ -220,7 +222,10 @@ public partial class EnemyActions : Behaviour, IDamagable<DamageObject>
     /// <summary>Target position minus own position shifted by this enemy's depth offset.</summary>
     private Vector3 AimAtTarget()
     {
-        float z = enemyTactic == ENEMYTACTIC.ENGAGE ? Math.Clamp(ZSpread, 0f, Math.Max(0f, attackRangeDistance)) : ZSpread;
+        // An engaging enemy aims inside its attack band in depth. A spread that was never capped (a blow within 0.1 s
+        // of the spawn cancels SetZSpread) would otherwise park it beside the player, out of reach, for ever.
+        float reach = Math.Max(0f, Math.Min(attackRangeDistance, hitZRange * 0.5f - 0.1f));
+        float z = enemyTactic == ENEMYTACTIC.ENGAGE ? Math.Clamp(ZSpread, 0f, reach) : ZSpread;
         var targetPos = target != null ? target.Transform.Position : Transform.Position;
         return targetPos - (Transform.Position + new Vector3(0f, 0f, z));
     }

@@ -66,6 +66,9 @@ public sealed partial class PlayerCombat
         UpdateHitCounter();
         LastHitTime = now;
         animator?.ShowHitEffect();
+        bool knockedDown = hitKnockDownCount >= knockdownHitCount || !IsGrounded() || d.knockDown;
+        animator?.hitFlash?.Flash();
+        HitStop.Landed(animator, d.inflictor, knockedDown);
 
         if (_health != null)
         {
@@ -74,7 +77,7 @@ public sealed partial class PlayerCombat
             if (_health.CurrentHp == 0) return;
         }
 
-        if (hitKnockDownCount < knockdownHitCount && IsGrounded() && !d.knockDown)
+        if (!knockedDown)
         {
             animator?.SetAnimatorTrigger(World.Random.Range(1, 3) == 1 ? "Hit1" : "Hit2");
             SetVelocity(Vector3.Zero);

@@ -24,6 +24,8 @@ public sealed class UnitAnimator : Behaviour
     public Animator? animator;
     public bool isplayer;
     public SceneObject? Pos_For_Running_Kick;
+    public HitStop? hitStop;
+    public HitFlash? hitFlash;
 
     private readonly List<ShapeRenderer> _renderers = new();
     private readonly List<BlobShadow> _shadows = new();

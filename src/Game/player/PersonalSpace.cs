@@ -1,0 +1,92 @@
+using System.Numerics;
+using BrawlStreet.Engine;
+
+namespace BrawlStreet.Game;
+
+/// <summary>
+/// Keeps fighters from standing inside each other: every physics step, two fighters closer on the ground than their
+/// radii together are eased apart and stop closing in, as the bodies' own capsules do, but a little wider, so arms
+/// and shoulders never sink into another body either.
+/// </summary>
+/// <remarks>
+/// The scripted overlaps are left alone: a body carried by code (a run-in, a wall crossing: kinematic or a trigger),
+/// a held or thrown fighter, one flying or lying after a knock-down, and the dead.
+/// </remarks>
+public sealed class PersonalSpace : Behaviour
+{
+    private static readonly List<PersonalSpace> Everyone = new();
+
+    public Rigidbody? body;
+    public CapsuleCollider? capsule;
+    /// <summary>The player's state, for the player.</summary>
+    public UnitState? playerState;
+    /// <summary>The enemy's logic, for an enemy.</summary>
+    public EnemyActions? enemy;
+
+    /// <summary>Ground distance kept from the centre; two fighters keep the sum of theirs.</summary>
+    public float Radius = 0.5f;
+
+    /// <summary>Share of the overlap taken away in one physics step.</summary>
+    public float Firmness = 0.35f;
+
+    internal static int Count => Everyone.Count;
+
+    protected override void OnEnabled() => Everyone.Add(this);
+
+    protected override void OnDisabled() => Everyone.Remove(this);
+
+    /// <summary>True while this fighter stands on its own feet, free to be eased aside.</summary>
+    public bool KeepsSpace
+    {
+        get
+        {
+            if (body == null || body.IsDestroyed || body.IsKinematic) return false;
+            if (capsule != null && (capsule.IsTrigger || !capsule.Enabled)) return false;
+            if (enemy != null && (enemy.isDead || IsScripted(enemy.enemyState))) return false;
+            if (playerState != null && IsScripted(playerState.currentState)) return false;
+            return !Object.CompareTag("dead");
+        }
+    }
+
+    private static bool IsScripted(UNITSTATE s) => s is UNITSTATE.GRAB or UNITSTATE.GrabCombo or UNITSTATE.GRABCOMBO
+        or UNITSTATE.MAGICKICK or UNITSTATE.KNOCKDOWN or UNITSTATE.KNOCKDOWNGROUNDED or UNITSTATE.GROUNDHIT or UNITSTATE.DEATH;
+
+    protected override void OnPhysicsStep()
+    {
+        // Each pair once: a fighter eases apart from those listed after it.
+        int me = Everyone.IndexOf(this);
+        if (me < 0 || !KeepsSpace) return;
+        for (int j = me + 1; j < Everyone.Count; j++)
+        {
+            var other = Everyone[j];
+            if (other.World != World || !other.KeepsSpace) continue;
+            Part(this, other);
+        }
+    }
+
+    private static void Part(PersonalSpace a, PersonalSpace b)
+    {
+        var pa = a.Transform.Position;
+        var pb = b.Transform.Position;
+        var flat = new Vector3(pa.X - pb.X, 0f, pa.Z - pb.Z);
+        float reach = a.Radius + b.Radius;
+        float d2 = flat.LengthSquared();
+        if (d2 >= reach * reach) return;
+        float d = MathF.Sqrt(d2);
+        // Exactly on top of each other: part along the street.
+        var n = d > 1e-4f ? flat / d : Vector3.UnitX;
+        float overlap = (reach - d) * MathEx.Clamp01(a.Firmness);
+        a.Transform.Position = pa + n * (overlap * 0.5f);
+        b.Transform.Position = pb - n * (overlap * 0.5f);
+
+        // Stop them walking into each other; what they do along the other directions stays theirs.
+        var va = a.body!.Velocity;
+        var vb = b.body!.Velocity;
+        float closing = Vector3.Dot(va - vb, n);
+        if (closing >= 0f) return;
+        a.body.Velocity = va - n * (closing * 0.5f);
+        b.body.Velocity = vb + n * (closing * 0.5f);
+    }
+
+    internal static void ResetStatics() => Everyone.Clear();
+}
