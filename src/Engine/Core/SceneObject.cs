@@ -21,7 +21,18 @@ public sealed class SceneObject
 
     public World World { get; }
     public string Name { get; set; }
-    public string Tag { get => _tag; set => _tag = value ?? UntaggedTag; }
+    public string Tag
+    {
+        get => _tag;
+        set
+        {
+            value ??= UntaggedTag;
+            if (string.Equals(_tag, value, StringComparison.Ordinal)) return;
+            var old = _tag;
+            _tag = value;
+            World.Tags.Retag(this, old);
+        }
+    }
     public int Layer { get; set; }
     public Transform Transform { get; }
     public long CreationIndex { get; }

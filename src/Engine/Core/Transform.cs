@@ -19,8 +19,23 @@ public sealed class Transform
     public Transform GetChild(int index) => _children[index];
     public Transform Root { get { var t = this; while (t.Parent != null) t = t.Parent; return t; } }
 
-    /// <summary>Bumped on every change of this transform or an ancestor; lets physics notice teleports.</summary>
-    public int Version { get; private set; }
+    private int _version;
+    // Changed since anyone last read Version. A dirty transform's whole subtree is dirty too, so marking a change
+    // stops at the first child that already carries one.
+    private bool _dirty = true;
+
+    /// <summary>
+    /// Differs from any value read before whenever this transform or an ancestor changed since (pose or parent); lets
+    /// physics notice teleports. Reading it marks the transform and its ancestors as seen.
+    /// </summary>
+    public int Version
+    {
+        get
+        {
+            for (var t = this; t != null && t._dirty; t = t.Parent) t._dirty = false;
+            return _version;
+        }
+    }
 
     public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; Touch(); } }
     public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); Touch(); } }
@@ -185,7 +200,9 @@ public sealed class Transform
 
     private void Touch()
     {
-        Version++;
+        if (_dirty) return;
+        _dirty = true;
+        _version++;
         for (int i = 0; i < _children.Count; i++) _children[i].Touch();
     }
 

@@ -32,6 +32,7 @@ public sealed class World
     }
 
     public Log Log { get; }
+    internal TagIndex Tags { get; } = new();
     public GameClock Clock { get; }
     public GameRandom Random { get; }
     public DateProvider Date { get; } = new();
@@ -162,21 +163,27 @@ public sealed class World
     /// <summary>The first shown object with this tag, in creation order.</summary>
     public SceneObject? FindWithTag(string tag)
     {
-        for (int i = 0; i < _objects.Count; i++)
+        var tagged = TaggedOrAll(tag);
+        for (int i = 0; i < tagged.Count; i++)
         {
-            var o = _objects[i];
+            var o = tagged[i];
             if (o.IsAlive && o.CompareTag(tag) && o.ActiveInHierarchy) return o;
         }
         return null;
     }
 
+    // Every tag but "Untagged" has its own list in creation order, so a find walks only the objects that carry it.
+    private IReadOnlyList<SceneObject> TaggedOrAll(string tag) =>
+        string.Equals(tag, SceneObject.UntaggedTag, StringComparison.Ordinal) ? _objects : Tags.With(tag);
+
     /// <summary>Fills the buffer with every shown object of this tag, oldest first. Returns the count.</summary>
     public int FindAllWithTag(string tag, List<SceneObject> results)
     {
         results.Clear();
-        for (int i = 0; i < _objects.Count; i++)
+        var tagged = TaggedOrAll(tag);
+        for (int i = 0; i < tagged.Count; i++)
         {
-            var o = _objects[i];
+            var o = tagged[i];
             if (o.IsAlive && o.CompareTag(tag) && o.ActiveInHierarchy) results.Add(o);
         }
         return results.Count;
@@ -185,9 +192,10 @@ public sealed class World
     public int CountWithTag(string tag)
     {
         int n = 0;
-        for (int i = 0; i < _objects.Count; i++)
+        var tagged = TaggedOrAll(tag);
+        for (int i = 0; i < tagged.Count; i++)
         {
-            var o = _objects[i];
+            var o = tagged[i];
             if (o.IsAlive && o.CompareTag(tag) && o.ActiveInHierarchy) n++;
         }
         return n;
@@ -420,6 +428,7 @@ public sealed class World
         if (!_objectsDirty) return;
         _objectsDirty = false;
         _objects.RemoveAll(static o => !o.IsAlive);
+        Tags.RemoveDead();
     }
 
     internal void ReportException(Behaviour c, string callback, Exception ex)
