@@ -79,6 +79,12 @@ public static class HeadlessBench
                       $"{world.Objects.Count} objects, {world.Lifecycle.BehaviourCount} behaviours; enemies still fighting {fight.EnemyCount}, " +
                       $"player hp {hp?.CurrentHp}/{hp?.MaxHp}, game ended: {GameManager.is_game_ended}");
         if (options.Probe && enemies > 0) ProbePhases(fight, frames, log);
+        if (Environment.GetEnvironmentVariable("ALLOC_TYPES") == "1")
+        {
+            using var l = new AllocTypes();
+            fight.Steps(frames * 10);
+            lock (l.Counts) foreach (var kv in l.Counts.OrderByDescending(k => k.Value).Take(25)) log.WriteLine($"      {kv.Value,5} {kv.Key}");
+        }
         return new Figures(enemies, fps, bytes, world.Objects.Count, world.Lifecycle.BehaviourCount);
     }
 

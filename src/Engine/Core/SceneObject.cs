@@ -45,6 +45,9 @@ public sealed class SceneObject
     /// <summary>True for objects that survive scene loads (set on their root).</summary>
     public bool SurvivesSceneLoad { get; internal set; }
 
+    /// <summary>On the root of a poolable template's copy: where it goes back to instead of being destroyed.</summary>
+    internal InstancePool.Copy? PooledCopy { get; set; }
+
     /// <summary>Set while a template or scene is being built; callbacks wait until the build returns.</summary>
     internal bool Dormant { get; set; }
 

@@ -108,9 +108,10 @@ public class AudioPlayerTests
         Assert.Equal(1.0f, obj.GetComponent<TimeToLive>()!.LifeTime);
 
         t.StepSeconds(0.9f);
-        Assert.True(obj.IsAlive);
+        Assert.True(obj.ActiveInHierarchy);
         t.StepSeconds(0.3f);
-        Assert.False(obj.IsAlive);
+        Assert.False(obj.ActiveInHierarchy);
+        Assert.Null(t.World.FindByName("Drop"));
     }
 
     [Fact]
@@ -125,7 +126,7 @@ public class AudioPlayerTests
         t.StepSeconds(3f);
 
         var obj = t.World.FindByName("Engine")!;
-        Assert.Null(obj.GetComponent<TimeToLive>());
+        Assert.False(obj.GetComponent<TimeToLive>() is { Enabled: true });
         Assert.True(obj.GetComponent<AudioSource>()!.IsPlaying);
     }
 
@@ -250,5 +251,5 @@ public class AudioPlayerTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
-    private static int CountNamed(AudioFixture t, string name) => t.World.Objects.Count(o => o.Name == name && o.IsAlive);
+    private static int CountNamed(AudioFixture t, string name) => t.World.Objects.Count(o => o.Name == name && o.ActiveInHierarchy);
 }
