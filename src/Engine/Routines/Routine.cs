@@ -18,7 +18,26 @@ public sealed class Routine : IWaitCondition
 
     public Behaviour Owner { get; }
     /// <summary>The method name when started by name; only those can be stopped by name.</summary>
-    public string? Name { get; }
+    public string? Name { get; private set; }
+
+    /// <summary>Bumped each time a finished routine is started again, so the scheduler can tell its old entry apart.</summary>
+    internal int Generation;
+
+    /// <summary>Makes a finished routine run a new body, as a fresh one would.</summary>
+    internal void Restart(IEnumerator body, string? name)
+    {
+        Generation++;
+        Name = name;
+        Stack.Clear();
+        Stack.Push(body);
+        IsRunning = true;
+        Kind = WaitKind.None;
+        Due = 0;
+        IssuedPass = 0;
+        IssuedStep = 0;
+        Awaited = null;
+        Condition = null;
+    }
     public bool IsRunning { get; internal set; } = true;
     bool IWaitCondition.IsDone => !IsRunning;
 
