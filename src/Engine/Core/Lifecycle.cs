@@ -48,6 +48,7 @@ public sealed class Lifecycle
 
     internal void OnComponentAdded(Behaviour c)
     {
+        _world.Interface.MarkChanged(c.Object);
         _behaviours.Add(c);
         var traits = c.Traits;
         if (traits.HasPhysicsStep) _physicsSteppers.Add(c);
@@ -63,6 +64,7 @@ public sealed class Lifecycle
 
     internal void OnActiveChanged(SceneObject obj, bool wasActive)
     {
+        _world.Interface.MarkChanged(obj);
         if (obj.Dormant) return;
         bool now = obj.ActiveInHierarchy;
         if (now == wasActive) return;
@@ -114,6 +116,7 @@ public sealed class Lifecycle
     {
         if (!c.IsCreated || c.IsEnabledNow || c.IsDestroyed || !c.Enabled || c.Object.Dormant || !c.Object.ActiveInHierarchy) return;
         c.IsEnabledNow = true;
+        _world.Interface.MarkChanged(c.Object);
         Invoke(c, Callback.Enabled);
         if (!c.IsStarted && !c.StartQueued && c.IsEnabledNow)
         {
@@ -126,6 +129,7 @@ public sealed class Lifecycle
     {
         if (!c.IsEnabledNow) return;
         c.IsEnabledNow = false;
+        _world.Interface.MarkChanged(c.Object);
         _world.Routines.StopAll(c);
         Invoke(c, Callback.Disabled);
     }
@@ -133,6 +137,7 @@ public sealed class Lifecycle
     internal void DestroyComponentNow(Behaviour c)
     {
         if (c.IsDestroyed) return;
+        _world.Interface.MarkChanged(c.Object);
         Disable(c);
         if (c.IsCreated) Invoke(c, Callback.Destroyed);
         c.IsDestroyed = true;

@@ -84,6 +84,7 @@ public sealed class SceneObject
         if (component.Object != null) throw new InvalidOperationException("This component already belongs to an object.");
         component.Attach(this);
         _components.Add(component);
+        if (component is UiRect) Transform.InInterface = true;
         World.Lifecycle.OnComponentAdded(component);
         return component;
     }

@@ -159,6 +159,7 @@ public sealed class Transform
             _localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
         }
         Touch();
+        if (InInterface || (parent?.InInterface ?? false)) Object.World.Interface.MarkChanged();
         Object.OnHierarchyChanged(wasActive);
     }
 
@@ -184,6 +185,7 @@ public sealed class Transform
         if (Parent == null) return;
         Parent._children.Remove(this);
         Parent._children.Insert(Math.Clamp(index, 0, Parent._children.Count), this);
+        if (InInterface || Parent.InInterface) Object.World.Interface.MarkChanged();
     }
 
     public bool IsChildOf(Transform other)
@@ -194,12 +196,17 @@ public sealed class Transform
 
     internal void DetachForDestroy()
     {
+        if (InInterface || (Parent?.InInterface ?? false)) Object.World.Interface.MarkChanged();
         Parent?._children.Remove(this);
         Parent = null;
     }
 
+    /// <summary>Set on interface objects (those with a rectangle): their changes can move what a pointer hits.</summary>
+    internal bool InInterface { get; set; }
+
     private void Touch()
     {
+        if (InInterface) Object.World.Interface.MarkChanged();
         if (_dirty) return;
         _dirty = true;
         _version++;

@@ -20,6 +20,9 @@ public abstract class Widget : Behaviour
     /// <summary>Whether the pointer can land on this widget; when off, touches pass through to whatever lies below.</summary>
     public abstract bool Touchable { get; set; }
 
+    /// <summary>Tells the pointers that what they hit may have changed.</summary>
+    private protected void InterfaceChanged() => Object?.World.Interface.MarkChanged();
+
     /// <summary>True when this widget itself stops the pointer at that canvas point.</summary>
     internal virtual bool BlocksPointerAt(Vector2 canvasPoint) =>
         Touchable && IsActiveAndEnabled && Rect.CanvasRect.Contains(canvasPoint);
