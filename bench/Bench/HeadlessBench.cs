@@ -12,7 +12,10 @@ namespace BrawlStreet.Bench;
 /// </summary>
 public static class HeadlessBench
 {
-    public sealed record Options(double WarmSeconds, double MeasureSeconds, int Runs, int[] EnemyCounts, bool Probe);
+    public sealed record Options(double WarmSeconds, double MeasureSeconds, int Runs, int[] EnemyCounts, bool Probe, bool Types);
+
+    /// <summary>The fight whose physics is also timed testing every pair, for the broad phase's ratio.</summary>
+    public const int BroadPhaseCheckEnemies = 48;
 
     public sealed record Figures(int Enemies, double[] FramesPerSecond, double[] BytesPerFrame, int Objects, int Behaviours)
     {
@@ -27,7 +30,7 @@ public static class HeadlessBench
         var all = new List<Figures>();
         foreach (int n in options.EnemyCounts)
         {
-            var f = Measure(n, options, log);
+            var f = Measure(n, options, log, broadPhase: true);
             if (f == null) continue;
             all.Add(f);
             string fpsTarget = n == 6 ? ">= 40,000" : n == 48 ? ">= 15,000" : "";
@@ -36,6 +39,11 @@ public static class HeadlessBench
             table.Add($"headless fight, {n} enemies: bytes/frame", f.LeastBytes, "bytes", Spread(f.BytesPerFrame, "0.##"),
                 n == 6 ? "0" : "", n == 6 ? f.LeastBytes == 0 : null);
         }
+        if (all.FirstOrDefault(f => f.Enemies == BroadPhaseCheckEnemies) is { } pruned && Measure(BroadPhaseCheckEnemies, options, log, broadPhase: false) is { } brute)
+        {
+            table.Add($"headless fight, {BroadPhaseCheckEnemies} enemies, every-pair physics: frames/s", brute.MedianFps, "frames/s", Spread(brute.FramesPerSecond, "N0"));
+            table.Add($"broad phase speed-up, {BroadPhaseCheckEnemies} enemies", pruned.MedianFps / brute.MedianFps, "x");
+        }
         var none = all.FirstOrDefault(f => f.Enemies == 0);
         if (none != null)
             foreach (var f in all.Where(f => f.Enemies > 0))
@@ -43,9 +51,10 @@ public static class HeadlessBench
         return all;
     }
 
-    private static Figures? Measure(int enemies, Options options, TextWriter log)
+    private static Figures? Measure(int enemies, Options options, TextWriter log, bool broadPhase)
     {
         var world = CreateWorld();
+        world.Physics.UseBroadPhase = broadPhase;
         var fight = StagedFight.Start(world, enemies, out var problem);
         if (fight == null)
         {
@@ -75,15 +84,17 @@ public static class HeadlessBench
         }
 
         var hp = fight.Player.GetComponent<HealthSystem>();
-        log.WriteLine($"  {enemies} enemies: {frames} frames a run after {warmFrames} warm-up frames ({options.WarmSeconds:0.#} s); " +
-                      $"{world.Objects.Count} objects, {world.Lifecycle.BehaviourCount} behaviours; enemies still fighting {fight.EnemyCount}, " +
+        log.WriteLine($"  {enemies} enemies{(broadPhase ? "" : ", every-pair physics")}: {frames} frames a run after {warmFrames} warm-up frames ({options.WarmSeconds:0.#} s); " +
+                      $"{world.Objects.Count} objects, {world.Lifecycle.BehaviourCount} behaviours, {world.Physics.ColliderCount} colliders, {world.Physics.BodyCount} bodies; enemies still fighting {fight.EnemyCount}, " +
                       $"player hp {hp?.CurrentHp}/{hp?.MaxHp}, game ended: {GameManager.is_game_ended}");
         if (options.Probe && enemies > 0) ProbePhases(fight, frames, log);
-        if (Environment.GetEnvironmentVariable("ALLOC_TYPES") == "1")
+        if (options.Types && broadPhase && enemies > 0)
         {
-            using var l = new AllocTypes();
-            fight.Steps(frames * 10);
-            lock (l.Counts) foreach (var kv in l.Counts.OrderByDescending(k => k.Value).Take(25)) log.WriteLine($"      {kv.Value,5} {kv.Key}");
+            using var sampler = new AllocationSampler();
+            fight.Steps(frames * 5);
+            var top = sampler.Top(12);
+            log.WriteLine(top.Count == 0 ? "    no allocation sampled" : "    allocation samples by type (about one per 100 KB):");
+            foreach (var (type, samples) in top) log.WriteLine($"      {samples,5} {type}");
         }
         return new Figures(enemies, fps, bytes, world.Objects.Count, world.Lifecycle.BehaviourCount);
     }

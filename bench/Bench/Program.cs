@@ -5,8 +5,9 @@ namespace BrawlStreet.Bench;
 /// <summary>
 /// One run, one table: the headless fight's frames per second and bytes per frame (player and 6 enemies), and the
 /// cost of each added enemy (0, 6, 24, 48). Usage:
-///   BrawlStreet.Bench [--warm SECONDS] [--measure SECONDS] [--runs N] [--enemies 0,6,24,48] [--probe]
+///   BrawlStreet.Bench [--warm SECONDS] [--measure SECONDS] [--runs N] [--enemies 0,6,24,48] [--probe] [--types]
 ///                     [--save FILE] [--baseline FILE]
+/// --probe times each part of the frame and names the parts that allocate; --types lists the allocated types;
 /// --save writes this run's figures; --baseline FILE prints each figure as a ratio to that earlier run's.
 /// </summary>
 public static class Program
@@ -16,7 +17,7 @@ public static class Program
         double warm = 5, measure = 1;
         int runs = 3;
         int[] enemies = { 0, 6, 24, 48 };
-        bool probe = false;
+        bool probe = false, types = false;
         string? save = null, baseline = null;
         for (int i = 0; i < args.Length; i++)
         {
@@ -31,6 +32,7 @@ public static class Program
                     case "--runs": runs = Math.Max(1, int.Parse(Next(), CultureInfo.InvariantCulture)); break;
                     case "--enemies": enemies = Next().Split(',').Select(s => Math.Clamp(int.Parse(s, CultureInfo.InvariantCulture), 0, 200)).ToArray(); break;
                     case "--probe": probe = true; break;
+                    case "--types": types = true; break;
                     case "--save": save = Next(); break;
                     case "--baseline": baseline = Next(); break;
                     default: throw new ArgumentException($"unknown option {a}");
@@ -50,7 +52,7 @@ public static class Program
             catch (IOException ex) { Console.Error.WriteLine($"BrawlStreet.Bench: cannot read the baseline: {ex.Message}"); return 2; }
         }
         Console.WriteLine($"headless: warm-up {warm:0.#} s a fight, {runs} runs of {measure:0.##} s; tiered PGO: {Environment.GetEnvironmentVariable("DOTNET_TieredPGO") ?? "on (project)"}");
-        HeadlessBench.Run(new HeadlessBench.Options(warm, measure, runs, enemies, probe), table, Console.Out);
+        HeadlessBench.Run(new HeadlessBench.Options(warm, measure, runs, enemies, probe, types), table, Console.Out);
 
         // The window rows (frames/s, p99, first drawn frame, peak memory) are added to the same table here.
 

@@ -23,6 +23,9 @@ public sealed class PhysicsWorld
     private readonly SweepAxis _statics = new();
     private readonly SweepAxis _everyone = new();
     private readonly List<int> _candidates = new(64);
+    private readonly List<int> _staticIndices = new(64);
+    /// <summary>Up to this many static colliders, a body simply meets each in turn; more, and the sorted spans prune.</summary>
+    private const int FewStatics = 24;
     private int _nextSerial;
 
     internal PhysicsWorld(World world)
@@ -222,12 +225,15 @@ public sealed class PhysicsWorld
     private void SortStatics()
     {
         _statics.Clear();
+        _staticIndices.Clear();
         if (!UseBroadPhase) return;
         for (int j = 0; j < _colliders.Count; j++)
+            if (IsStaticSolid(_colliders[j])) _staticIndices.Add(j);
+        if (_staticIndices.Count <= FewStatics) return;
+        for (int k = 0; k < _staticIndices.Count; k++)
         {
-            var s = _colliders[j];
-            if (!IsStaticSolid(s)) continue;
-            var b = s.Shape.Bounds;
+            int j = _staticIndices[k];
+            var b = _colliders[j].Shape.Bounds;
             _statics.Add(j, b.Min.X, b.Max.X);
         }
         _statics.Sort();
@@ -243,6 +249,12 @@ public sealed class PhysicsWorld
             if (!UseBroadPhase)
             {
                 for (int j = 0; j < _colliders.Count; j++) PushOut(a, body, _colliders[j]);
+                continue;
+            }
+            if (_staticIndices.Count <= FewStatics)
+            {
+                // Only statics can push, and they are met in collider order: the same pushes as meeting every collider.
+                for (int k = 0; k < _staticIndices.Count; k++) PushOut(a, body, _colliders[_staticIndices[k]]);
                 continue;
             }
             // A push moves the body; the statics its new span meets (later in collider order) are looked up again.

@@ -23,7 +23,7 @@ public class BroadPhaseTests
 
     // Statics from small to street-long (past the broad phase's "wide" span), triggers, kinematic and dynamic bodies,
     // a child collider riding on its body, on three layers with one pair of them ignoring each other.
-    private static Scene Build(int seed, bool broadPhase)
+    private static Scene Build(int seed, int statics, bool broadPhase)
     {
         var rnd = new Random(seed);
         var w = Create();
@@ -37,7 +37,7 @@ public class BroadPhaseTests
         Ground(w);
         Box(w, "wall", new Vector3(R(-16f, -14f), 1f, 0f), new Vector3(0.5f, 2f, 12f));
         Box(w, "long kerb", new Vector3(0f, 0.1f, -2.5f), new Vector3(R(10f, 30f), 0.3f, 0.6f));
-        for (int i = 0; i < 25; i++)
+        for (int i = 0; i < statics; i++)
         {
             int layer = rnd.Next(3);
             bool trigger = rnd.Next(5) == 0;
@@ -76,16 +76,17 @@ public class BroadPhaseTests
         return new Scene(w, bodies, log);
     }
 
+    // A few statics are met in turn, many are pruned by their spans: both ways must match testing every pair.
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    public void A_random_scene_steps_exactly_as_testing_every_pair(int seed)
+    [InlineData(1, 6)]
+    [InlineData(2, 12)]
+    [InlineData(3, 25)]
+    [InlineData(4, 40)]
+    [InlineData(5, 60)]
+    public void A_random_scene_steps_exactly_as_testing_every_pair(int seed, int statics)
     {
-        var pruned = Build(seed, broadPhase: true);
-        var brute = Build(seed, broadPhase: false);
+        var pruned = Build(seed, statics, broadPhase: true);
+        var brute = Build(seed, statics, broadPhase: false);
         for (int frame = 0; frame < 240; frame++)
         {
             pruned.World.Step(Step);
