@@ -88,7 +88,7 @@ public static class HeadlessBench
                       $"{world.Objects.Count} objects, {world.Lifecycle.BehaviourCount} behaviours, {world.Physics.ColliderCount} colliders, {world.Physics.BodyCount} bodies; enemies still fighting {fight.EnemyCount}, " +
                       $"player hp {hp?.CurrentHp}/{hp?.MaxHp}, game ended: {GameManager.is_game_ended}");
         if (options.Probe && enemies > 0) ProbePhases(fight, frames, log);
-        if (options.Types && broadPhase && enemies > 0)
+        if (options.Types && broadPhase)
         {
             using var sampler = new AllocationSampler();
             fight.Steps(frames * 5);

@@ -165,19 +165,38 @@ public sealed class PhysicsWorld
         _contacts.Deliver();
     }
 
+    // What the pair pass asks of each bodied collider, read once: none of it changes while bodies are parted.
+    private Rigidbody?[] _partBody = new Rigidbody?[64];
+    private int[] _partLayer = new int[64];
+
     private void SeparateDynamicPairs()
     {
         float share = Math.Clamp(SoftSeparation, 0f, 1f);
-        for (int i = 0; i < _bodied.Count; i++)
+        int count = _bodied.Count;
+        if (_partBody.Length < count)
         {
+            _partBody = new Rigidbody?[count * 2];
+            _partLayer = new int[count * 2];
+        }
+        for (int i = 0; i < count; i++)
+        {
+            var c = _bodied[i];
+            var body = c.AttachedRigidbody!;
+            // Null marks a collider that parts nothing: a trigger, or one on a kinematic body.
+            _partBody[i] = c.IsTrigger || !body.IsDynamic ? null : body;
+            _partLayer[i] = c.Object.Layer;
+        }
+        for (int i = 0; i < count; i++)
+        {
+            var ba = _partBody[i];
+            if (ba == null) continue;
             var a = _bodied[i];
-            var ba = a.AttachedRigidbody!;
-            if (a.IsTrigger || !ba.IsDynamic) continue;
-            for (int j = i + 1; j < _bodied.Count; j++)
+            int layerA = _partLayer[i];
+            for (int j = i + 1; j < count; j++)
             {
+                var bb = _partBody[j];
+                if (bb == null || bb == ba || GetIgnoreLayerCollision(layerA, _partLayer[j])) continue;
                 var b = _bodied[j];
-                var bb = b.AttachedRigidbody!;
-                if (b.IsTrigger || !bb.IsDynamic || bb == ba || !LayersCollide(a, b)) continue;
                 ref readonly var sa = ref a.Shape;
                 ref readonly var sb = ref b.Shape;
                 if (!sa.Bounds.Intersects(sb.Bounds)) continue;
@@ -201,6 +220,7 @@ public sealed class PhysicsWorld
                 }
             }
         }
+        Array.Clear(_partBody, 0, count);
     }
 
     /// <summary>The horizontal part of a separating direction; straight above each other, the pair parts along X.</summary>
