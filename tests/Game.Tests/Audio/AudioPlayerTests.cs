@@ -115,6 +115,29 @@ public class AudioPlayerTests
     }
 
     [Fact]
+    public void AGoneEffectsObjectServesTheNextOneWithItsOwnClipAndPlace()
+    {
+        var t = new AudioFixture();
+        var p = t.Player(AudioFixture.Item("Drop", AudioFixture.Clip("drop", 1.0f)), AudioFixture.Item("Step", AudioFixture.Clip("step", 0.5f)));
+        var enemy = t.World.CreateObject("enemy_root");
+        p.playSFXAtPosition("Drop", Vector3.Zero, enemy.Transform);
+        var first = t.World.FindByName("Drop")!;
+        t.StepSeconds(1.2f);
+
+        p.playSFXAtPosition("Step", new Vector3(4, 0, 1), p.Transform);
+        var second = t.World.FindByName("Step")!;
+        Assert.Same(first, second);
+        Assert.Same(p.Transform, second.Transform.Parent);
+        Assert.Equal(new Vector3(4, 0, 1), second.Position);
+        Assert.Equal("step", second.GetComponent<AudioSource>()!.Clip!.Name);
+        Assert.True(second.GetComponent<AudioSource>()!.IsPlaying);
+        t.StepSeconds(0.4f);
+        Assert.True(second.ActiveInHierarchy);
+        t.StepSeconds(0.2f);
+        Assert.False(second.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void ALoopingPositionalEffectIsNeverTimedOut()
     {
         var t = new AudioFixture();
