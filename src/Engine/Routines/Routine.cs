@@ -7,13 +7,32 @@ public sealed class Routine : IWaitCondition
 {
     internal enum WaitKind { None, Frame, GameSeconds, RealSeconds, PhysicsStep, EndOfFrame, Nested, Condition }
 
-    internal readonly Stack<IEnumerator> Stack = new();
+    // The body, and only when it yields another iterator, the ones it waits inside (most routines never do).
+    private IEnumerator? _body;
+    private Stack<IEnumerator>? _nested;
 
     internal Routine(Behaviour owner, IEnumerator body, string? name)
     {
         Owner = owner;
         Name = name;
-        Stack.Push(body);
+        _body = body;
+    }
+
+    /// <summary>The iterator to advance next: the innermost nested one, or the body.</summary>
+    internal IEnumerator? Top => _nested is { Count: > 0 } ? _nested.Peek() : _body;
+
+    internal void PushNested(IEnumerator nested) => (_nested ??= new Stack<IEnumerator>()).Push(nested);
+
+    /// <summary>Drops the finished top iterator; false when that was the body, so the routine is done.</summary>
+    internal bool PopFinished()
+    {
+        if (_nested is { Count: > 0 })
+        {
+            _nested.Pop();
+            return true;
+        }
+        _body = null;
+        return false;
     }
 
     public Behaviour Owner { get; }
@@ -28,8 +47,8 @@ public sealed class Routine : IWaitCondition
     {
         Generation++;
         Name = name;
-        Stack.Clear();
-        Stack.Push(body);
+        _nested?.Clear();
+        _body = body;
         IsRunning = true;
         Kind = WaitKind.None;
         Due = 0;

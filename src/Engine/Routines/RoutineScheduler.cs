@@ -162,7 +162,8 @@ public sealed class RoutineScheduler
         {
             while (r.IsRunning)
             {
-                var top = r.Stack.Peek();
+                var top = r.Top;
+                if (top == null) { Stop(r); return; }
                 bool more;
                 try { more = top.MoveNext(); }
                 catch (Exception ex) when (!_world.RethrowComponentExceptions)
@@ -174,8 +175,7 @@ public sealed class RoutineScheduler
                 if (!r.IsRunning) return;
                 if (!more)
                 {
-                    r.Stack.Pop();
-                    if (r.Stack.Count == 0) { Stop(r); return; }
+                    if (!r.PopFinished()) { Stop(r); return; }
                     continue; // the outer iterator goes on at once
                 }
                 if (SetWait(r, top.Current)) return;
@@ -219,7 +219,7 @@ public sealed class RoutineScheduler
                 r.Condition = cond;
                 return true;
             case IEnumerator nested:
-                r.Stack.Push(nested);
+                r.PushNested(nested);
                 return false;
             default:
                 // Anything else counts as one frame, so a stray value never stalls a routine for good.
