@@ -1,87 +1,64 @@
-using System.Diagnostics;
-using BrawlStreet.Content;
-using BrawlStreet.Engine;
+using System.Globalization;
 
 namespace BrawlStreet.Bench;
 
 /// <summary>
-/// Runs a scene headless and prints frames per second and bytes allocated per frame, with the parts of the
-/// frame that allocate named. Usage: BrawlStreet.Bench [SCENE] [FRAMES]
+/// One run, one table: the headless fight's frames per second and bytes per frame (player and 6 enemies), and the
+/// cost of each added enemy (0, 6, 24, 48). Usage:
+///   BrawlStreet.Bench [--warm SECONDS] [--measure SECONDS] [--runs N] [--enemies 0,6,24,48] [--probe] [--types]
+///                     [--save FILE] [--baseline FILE]
+/// --probe times each part of the frame and names the parts that allocate; --types lists the allocated types;
+/// --save writes this run's figures; --baseline FILE prints each figure as a ratio to that earlier run's.
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        string scene = args.Length > 0 ? args[0] : "engine_demo";
-        int frames = args.Length > 1 && int.TryParse(args[1], out var f) && f > 0 ? f : 10_000;
-        const int warmUp = 600;
-
-        var world = new World(seed: 7);
-        world.Log.SinkLevel = LogLevel.Error;
-        world.Application.IsHeadless = true;
-        world.Services.Set(new DumpSections());
-        GameContent.Install(world);
-        if (!world.Scenes.Contains(scene))
+        double warm = 5, measure = 1;
+        int runs = 3;
+        int[] enemies = { 0, 6, 24, 48 };
+        bool probe = false, types = false;
+        string? save = null, baseline = null;
+        for (int i = 0; i < args.Length; i++)
         {
-            Console.Error.WriteLine($"unknown scene '{scene}'");
-            return 2;
+            string a = args[i];
+            string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{a} needs a value");
+            try
+            {
+                switch (a)
+                {
+                    case "--warm": warm = Math.Max(0, double.Parse(Next(), CultureInfo.InvariantCulture)); break;
+                    case "--measure": measure = Math.Max(0.05, double.Parse(Next(), CultureInfo.InvariantCulture)); break;
+                    case "--runs": runs = Math.Max(1, int.Parse(Next(), CultureInfo.InvariantCulture)); break;
+                    case "--enemies": enemies = Next().Split(',').Select(s => Math.Clamp(int.Parse(s, CultureInfo.InvariantCulture), 0, 200)).ToArray(); break;
+                    case "--probe": probe = true; break;
+                    case "--types": types = true; break;
+                    case "--save": save = Next(); break;
+                    case "--baseline": baseline = Next(); break;
+                    default: throw new ArgumentException($"unknown option {a}");
+                }
+            }
+            catch (Exception ex) when (ex is ArgumentException or FormatException or OverflowException)
+            {
+                Console.Error.WriteLine($"BrawlStreet.Bench: {ex.Message}");
+                return 2;
+            }
         }
-        world.ActivateScene(scene);
-        for (int i = 0; i < warmUp; i++) world.Step(HeadlessHost.FrameSeconds);
 
-        // Plain run: speed and total allocation.
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        int gen0 = GC.CollectionCount(0);
-        var sw = Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++) world.Step(HeadlessHost.FrameSeconds);
-        sw.Stop();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        int collections = GC.CollectionCount(0) - gen0;
-
-        double fps = frames / sw.Elapsed.TotalSeconds;
-        double perFrame = (double)allocated / frames;
-        Console.WriteLine($"scene: {scene}, objects: {world.Objects.Count}, components: {world.Lifecycle.BehaviourCount}");
-        Console.WriteLine($"frames: {frames} after {warmUp} warm-up frames");
-        Console.WriteLine($"simulated frames per second: {fps:F0} ({fps / 60.0:F1}x real time at 60 fps)");
-        Console.WriteLine($"bytes allocated per frame: {perFrame:F2} (total {allocated} bytes, gen0 collections: {collections})");
-
-        // Probed run: which part of the frame allocates.
-        var perPhase = new long[Enum.GetValues<FramePhase>().Length];
-        long mark = 0;
-        world.PhaseProbe = phase =>
+        var table = new BenchTable();
+        if (baseline != null)
         {
-            long now = GC.GetAllocatedBytesForCurrentThread();
-            perPhase[(int)phase] += now - mark;
-            mark = GC.GetAllocatedBytesForCurrentThread();
-        };
-        for (int i = 0; i < frames; i++)
-        {
-            mark = GC.GetAllocatedBytesForCurrentThread();
-            world.Step(HeadlessHost.FrameSeconds);
+            try { table.LoadBaseline(baseline); }
+            catch (IOException ex) { Console.Error.WriteLine($"BrawlStreet.Bench: cannot read the baseline: {ex.Message}"); return 2; }
         }
-        world.PhaseProbe = null;
-        bool any = false;
-        foreach (var phase in Enum.GetValues<FramePhase>())
-        {
-            long bytes = perPhase[(int)phase];
-            if (bytes <= 0) continue;
-            any = true;
-            Console.WriteLine($"  still allocating: {phase} ({Describe(phase)}): {(double)bytes / frames:F2} bytes per frame");
-        }
-        if (!any) Console.WriteLine("  no part of the frame allocates");
+        Console.WriteLine($"headless: warm-up {warm:0.#} s a fight, {runs} runs of {measure:0.##} s; tiered PGO: {Environment.GetEnvironmentVariable("DOTNET_TieredPGO") ?? "on (project)"}");
+        HeadlessBench.Run(new HeadlessBench.Options(warm, measure, runs, enemies, probe, types), table, Console.Out);
+
+        // The window rows (frames/s, p99, first drawn frame, peak memory) are added to the same table here.
+
+        Console.WriteLine();
+        table.Print(Console.Out);
+        if (save != null) table.Save(save);
         return 0;
     }
-
-    private static string Describe(FramePhase phase) => phase switch
-    {
-        FramePhase.Input => "input sampling and pointer events with their handlers",
-        FramePhase.Physics => "physics-step callbacks, physics-step routines, integration and contacts",
-        FramePhase.Frame => "first-frame and frame callbacks",
-        FramePhase.RoutinesAndCalls => "routines, delayed calls and their targets, timed destruction",
-        FramePhase.Animation => "animators, animation events and the handlers they call",
-        FramePhase.AfterFrame => "after-frame callbacks",
-        _ => "end-of-frame routines, audio, destruction and scene loads",
-    };
 }

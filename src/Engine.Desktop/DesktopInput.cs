@@ -62,32 +62,86 @@ internal static class DesktopInput
 
     public static void Read(InputState input)
     {
-        // Keys that share an engine key (Enter) are or-ed, so clear first and only ever set.
-        for (int i = 0; i < Keys.Length; i++) input.SetKey(Keys[i].Key, false);
-        for (int i = 0; i < Keys.Length; i++)
-            if (Raylib.IsKeyDown(Keys[i].Raylib)) input.SetKey(Keys[i].Key, true);
+        Source.Poll();
+        input.Sample(Source);
+        FeedMouseFinger(input, input.PointerPosition, input.IsPointerDown);
+    }
 
-        var mouse = Raylib.GetMousePosition();
-        bool left = Raylib.IsMouseButtonDown(MouseButton.Left);
-        input.SetPointer(mouse, left);
-        FeedMouseFinger(input, mouse, left);
-        input.WheelDelta = Raylib.GetMouseWheelMove();
+    private static readonly RaylibSource Source = new();
 
-        bool pad = Raylib.IsGamepadAvailable(Pad);
-        input.GamepadConnected = pad;
-        for (int i = 0; i < Buttons.Length; i++)
-            input.SetGamepadButton(Buttons[i].Button, pad && Raylib.IsGamepadButtonDown(Pad, Buttons[i].Raylib));
-        if (!pad)
+    /// <summary>
+    /// Raylib's devices as an input source. A press is what Raylib reports as pressed this frame or queued as pressed
+    /// since the last one, so a key tapped and let go between two frames still arrives.
+    /// </summary>
+    private sealed class RaylibSource : IInputSource
+    {
+        private readonly bool[] _queued = new bool[(int)Key.Count];
+        // The Raylib keys behind each engine key (Enter has two).
+        private readonly KeyboardKey[][] _raylibKeys = BuildRaylibKeys();
+
+        private static KeyboardKey[][] BuildRaylibKeys()
         {
-            for (int a = 0; a < (int)GamepadAxis.Count; a++) input.SetGamepadAxis((GamepadAxis)a, 0f);
-            return;
+            var byKey = new KeyboardKey[(int)Key.Count][];
+            for (int k = 0; k < byKey.Length; k++)
+                byKey[k] = Keys.Where(p => (int)p.Key == k).Select(p => p.Raylib).ToArray();
+            return byKey;
         }
+
+        public void Poll()
+        {
+            Array.Clear(_queued);
+            // The queue holds every key that went down since the last frame, in order; drain it all.
+            for (int guard = 0; guard < 64; guard++)
+            {
+                var pressed = (KeyboardKey)Raylib.GetKeyPressed();
+                if (pressed == KeyboardKey.Null) break;
+                for (int i = 0; i < Keys.Length; i++)
+                    if (Keys[i].Raylib == pressed) _queued[(int)Keys[i].Key] = true;
+            }
+        }
+
+        // Keys that share an engine key (Enter) are or-ed.
+        public bool IsKeyDown(Key key)
+        {
+            if (key is <= Key.None or >= Key.Count) return false;
+            foreach (var k in _raylibKeys[(int)key]) if (Raylib.IsKeyDown(k)) return true;
+            return false;
+        }
+
+        public bool WasKeyPressed(Key key)
+        {
+            if (key is <= Key.None or >= Key.Count) return false;
+            if (_queued[(int)key]) return true;
+            foreach (var k in _raylibKeys[(int)key]) if (Raylib.IsKeyPressed(k)) return true;
+            return false;
+        }
+
+        public System.Numerics.Vector2 PointerPosition => Raylib.GetMousePosition();
+        public bool IsPointerDown => Raylib.IsMouseButtonDown(MouseButton.Left);
+        public bool WasPointerPressed => Raylib.IsMouseButtonPressed(MouseButton.Left);
+        public float WheelDelta => Raylib.GetMouseWheelMove();
+
+        public bool GamepadConnected => Raylib.IsGamepadAvailable(Pad);
+        public bool IsGamepadDown(GamepadButton button) => RaylibButtonOf(button) is { } b && Raylib.IsGamepadButtonDown(Pad, b);
+        public bool WasGamepadPressed(GamepadButton button) => RaylibButtonOf(button) is { } b && Raylib.IsGamepadButtonPressed(Pad, b);
+
         // Sticks: y grows upward in the engine (Raylib's grows downward). Triggers: 0 released .. 1 pulled.
-        input.SetGamepadAxis(GamepadAxis.LeftX, Raylib.GetGamepadAxisMovement(Pad, RaylibAxis.LeftX));
-        input.SetGamepadAxis(GamepadAxis.LeftY, -Raylib.GetGamepadAxisMovement(Pad, RaylibAxis.LeftY));
-        input.SetGamepadAxis(GamepadAxis.RightX, Raylib.GetGamepadAxisMovement(Pad, RaylibAxis.RightX));
-        input.SetGamepadAxis(GamepadAxis.RightY, -Raylib.GetGamepadAxisMovement(Pad, RaylibAxis.RightY));
-        input.SetGamepadAxis(GamepadAxis.LeftTrigger, (Raylib.GetGamepadAxisMovement(Pad, RaylibAxis.LeftTrigger) + 1f) * 0.5f);
-        input.SetGamepadAxis(GamepadAxis.RightTrigger, (Raylib.GetGamepadAxisMovement(Pad, RaylibAxis.RightTrigger) + 1f) * 0.5f);
+        public float GetAxis(GamepadAxis axis) => axis switch
+        {
+            GamepadAxis.LeftX => Raylib.GetGamepadAxisMovement(Pad, RaylibAxis.LeftX),
+            GamepadAxis.LeftY => -Raylib.GetGamepadAxisMovement(Pad, RaylibAxis.LeftY),
+            GamepadAxis.RightX => Raylib.GetGamepadAxisMovement(Pad, RaylibAxis.RightX),
+            GamepadAxis.RightY => -Raylib.GetGamepadAxisMovement(Pad, RaylibAxis.RightY),
+            GamepadAxis.LeftTrigger => (Raylib.GetGamepadAxisMovement(Pad, RaylibAxis.LeftTrigger) + 1f) * 0.5f,
+            GamepadAxis.RightTrigger => (Raylib.GetGamepadAxisMovement(Pad, RaylibAxis.RightTrigger) + 1f) * 0.5f,
+            _ => 0f,
+        };
+
+        private static RaylibButton? RaylibButtonOf(GamepadButton button)
+        {
+            for (int i = 0; i < Buttons.Length; i++)
+                if (Buttons[i].Button == button) return Buttons[i].Raylib;
+            return null;
+        }
     }
 }

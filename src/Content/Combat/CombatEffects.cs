@@ -60,6 +60,12 @@ public static class CombatEffects
         _ => 0.55f,
     };
 
+    // Effects pop many times a second in a fight: their copies go back to a pool instead of being rebuilt.
+    static CombatEffects()
+    {
+        foreach (var t in All) t.Poolable = true;
+    }
+
     // One pulse controller per effect: the clips are assets without state, shared by every copy.
     private static readonly AnimatorController SparkPulse = Pulse("spark", Lifetime(HitSparkName), 0.45f, 1.05f, 0.04f);
     private static readonly AnimatorController HeavyPulse = Pulse("heavy_spark", Lifetime(HitSparkHeavyName), 0.5f, 1.2f, 0.05f);

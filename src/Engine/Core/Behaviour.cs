@@ -79,6 +79,8 @@ public abstract class Behaviour
 
     // Routines.
     public Routine StartRoutine(IEnumerator routine) => World.Routines.Start(this, routine, null);
+    /// <summary>Starts the body on a finished routine of this component when one is given, so nothing new is made.</summary>
+    public Routine StartRoutine(IEnumerator routine, string? name, Routine? reuse) => World.Routines.Start(this, routine, name, reuse);
     public Routine? StartRoutine(string method, object? arg = null) => World.Routines.StartByName(this, method, arg);
     public void StopRoutine(string method) => World.Routines.StopByName(this, method);
     public void StopRoutine(Routine? routine) => World.Routines.Stop(routine);

@@ -5,6 +5,10 @@ public sealed class Lifecycle
 {
     private readonly World _world;
     private readonly List<Behaviour> _behaviours = new();
+    // Only the components that override a callback, in the order they were added, so each pass walks its own few.
+    private readonly List<Behaviour> _physicsSteppers = new();
+    private readonly List<Behaviour> _framers = new();
+    private readonly List<Behaviour> _afterFramers = new();
     private readonly List<Behaviour> _startQueue = new();
     private readonly List<Behaviour> _startBatch = new();
     private readonly List<SceneObject> _buildList = new();
@@ -44,7 +48,12 @@ public sealed class Lifecycle
 
     internal void OnComponentAdded(Behaviour c)
     {
+        _world.Interface.MarkChanged(c.Object);
         _behaviours.Add(c);
+        var traits = c.Traits;
+        if (traits.HasPhysicsStep) _physicsSteppers.Add(c);
+        if (traits.HasFrame) _framers.Add(c);
+        if (traits.HasAfterFrame) _afterFramers.Add(c);
         if (c.Object.Dormant) return;
         if (c.Object.ActiveInHierarchy)
         {
@@ -55,6 +64,7 @@ public sealed class Lifecycle
 
     internal void OnActiveChanged(SceneObject obj, bool wasActive)
     {
+        _world.Interface.MarkChanged(obj);
         if (obj.Dormant) return;
         bool now = obj.ActiveInHierarchy;
         if (now == wasActive) return;
@@ -106,6 +116,7 @@ public sealed class Lifecycle
     {
         if (!c.IsCreated || c.IsEnabledNow || c.IsDestroyed || !c.Enabled || c.Object.Dormant || !c.Object.ActiveInHierarchy) return;
         c.IsEnabledNow = true;
+        _world.Interface.MarkChanged(c.Object);
         Invoke(c, Callback.Enabled);
         if (!c.IsStarted && !c.StartQueued && c.IsEnabledNow)
         {
@@ -118,6 +129,7 @@ public sealed class Lifecycle
     {
         if (!c.IsEnabledNow) return;
         c.IsEnabledNow = false;
+        _world.Interface.MarkChanged(c.Object);
         _world.Routines.StopAll(c);
         Invoke(c, Callback.Disabled);
     }
@@ -125,6 +137,7 @@ public sealed class Lifecycle
     internal void DestroyComponentNow(Behaviour c)
     {
         if (c.IsDestroyed) return;
+        _world.Interface.MarkChanged(c.Object);
         Disable(c);
         if (c.IsCreated) Invoke(c, Callback.Destroyed);
         c.IsDestroyed = true;
@@ -152,33 +165,20 @@ public sealed class Lifecycle
         }
     }
 
-    internal void RunPhysicsStep()
-    {
-        int n = _behaviours.Count;
-        for (int i = 0; i < n; i++)
-        {
-            var c = _behaviours[i];
-            if (c.Traits.HasPhysicsStep && c.IsStarted && c.IsEnabledNow && !c.IsDestroyed) Invoke(c, Callback.PhysicsStep);
-        }
-    }
+    internal void RunPhysicsStep() => Run(_physicsSteppers, Callback.PhysicsStep);
 
-    internal void RunFrame()
-    {
-        int n = _behaviours.Count;
-        for (int i = 0; i < n; i++)
-        {
-            var c = _behaviours[i];
-            if (c.Traits.HasFrame && c.IsStarted && c.IsEnabledNow && !c.IsDestroyed) Invoke(c, Callback.Frame);
-        }
-    }
+    internal void RunFrame() => Run(_framers, Callback.Frame);
 
-    internal void RunAfterFrame()
+    internal void RunAfterFrame() => Run(_afterFramers, Callback.AfterFrame);
+
+    // Components added during the pass wait for the next one, as they always have.
+    private void Run(List<Behaviour> list, Callback which)
     {
-        int n = _behaviours.Count;
+        int n = list.Count;
         for (int i = 0; i < n; i++)
         {
-            var c = _behaviours[i];
-            if (c.Traits.HasAfterFrame && c.IsStarted && c.IsEnabledNow && !c.IsDestroyed) Invoke(c, Callback.AfterFrame);
+            var c = list[i];
+            if (c.IsStarted && c.IsEnabledNow && !c.IsDestroyed) Invoke(c, which);
         }
     }
 
@@ -187,6 +187,9 @@ public sealed class Lifecycle
         if (!_needsCompaction) return;
         _needsCompaction = false;
         _behaviours.RemoveAll(static b => b.IsDestroyed);
+        _physicsSteppers.RemoveAll(static b => b.IsDestroyed);
+        _framers.RemoveAll(static b => b.IsDestroyed);
+        _afterFramers.RemoveAll(static b => b.IsDestroyed);
     }
 
     private enum Callback { Created, Enabled, FirstFrame, PhysicsStep, Frame, AfterFrame, Disabled, Destroyed }

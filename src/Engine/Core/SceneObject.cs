@@ -21,7 +21,18 @@ public sealed class SceneObject
 
     public World World { get; }
     public string Name { get; set; }
-    public string Tag { get => _tag; set => _tag = value ?? UntaggedTag; }
+    public string Tag
+    {
+        get => _tag;
+        set
+        {
+            value ??= UntaggedTag;
+            if (string.Equals(_tag, value, StringComparison.Ordinal)) return;
+            var old = _tag;
+            _tag = value;
+            World.Tags.Retag(this, old);
+        }
+    }
     public int Layer { get; set; }
     public Transform Transform { get; }
     public long CreationIndex { get; }
@@ -33,6 +44,9 @@ public sealed class SceneObject
 
     /// <summary>True for objects that survive scene loads (set on their root).</summary>
     public bool SurvivesSceneLoad { get; internal set; }
+
+    /// <summary>On the root of a poolable template's copy: where it goes back to instead of being destroyed.</summary>
+    internal InstancePool.Copy? PooledCopy { get; set; }
 
     /// <summary>Set while a template or scene is being built; callbacks wait until the build returns.</summary>
     internal bool Dormant { get; set; }
@@ -70,6 +84,7 @@ public sealed class SceneObject
         if (component.Object != null) throw new InvalidOperationException("This component already belongs to an object.");
         component.Attach(this);
         _components.Add(component);
+        if (component is UiRect) Transform.InInterface = true;
         World.Lifecycle.OnComponentAdded(component);
         return component;
     }

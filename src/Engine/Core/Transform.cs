@@ -19,8 +19,23 @@ public sealed class Transform
     public Transform GetChild(int index) => _children[index];
     public Transform Root { get { var t = this; while (t.Parent != null) t = t.Parent; return t; } }
 
-    /// <summary>Bumped on every change of this transform or an ancestor; lets physics notice teleports.</summary>
-    public int Version { get; private set; }
+    private int _version;
+    // Changed since anyone last read Version. A dirty transform's whole subtree is dirty too, so marking a change
+    // stops at the first child that already carries one.
+    private bool _dirty = true;
+
+    /// <summary>
+    /// Differs from any value read before whenever this transform or an ancestor changed since (pose or parent); lets
+    /// physics notice teleports. Reading it marks the transform and its ancestors as seen.
+    /// </summary>
+    public int Version
+    {
+        get
+        {
+            for (var t = this; t != null && t._dirty; t = t.Parent) t._dirty = false;
+            return _version;
+        }
+    }
 
     public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; Touch(); } }
     public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); Touch(); } }
@@ -144,6 +159,7 @@ public sealed class Transform
             _localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
         }
         Touch();
+        if (InInterface || (parent?.InInterface ?? false)) Object.World.Interface.MarkChanged();
         Object.OnHierarchyChanged(wasActive);
     }
 
@@ -169,6 +185,7 @@ public sealed class Transform
         if (Parent == null) return;
         Parent._children.Remove(this);
         Parent._children.Insert(Math.Clamp(index, 0, Parent._children.Count), this);
+        if (InInterface || Parent.InInterface) Object.World.Interface.MarkChanged();
     }
 
     public bool IsChildOf(Transform other)
@@ -179,13 +196,20 @@ public sealed class Transform
 
     internal void DetachForDestroy()
     {
+        if (InInterface || (Parent?.InInterface ?? false)) Object.World.Interface.MarkChanged();
         Parent?._children.Remove(this);
         Parent = null;
     }
 
+    /// <summary>Set on interface objects (those with a rectangle): their changes can move what a pointer hits.</summary>
+    internal bool InInterface { get; set; }
+
     private void Touch()
     {
-        Version++;
+        if (InInterface) Object.World.Interface.MarkChanged();
+        if (_dirty) return;
+        _dirty = true;
+        _version++;
         for (int i = 0; i < _children.Count; i++) _children[i].Touch();
     }
 

@@ -13,6 +13,10 @@ public sealed class World
     private readonly List<SceneLoadOperation> _loads = new();
     private readonly List<Camera> _cameras = new();
     private readonly List<Camera> _cameraBuffer = new();
+    private readonly InstancePool _pool = new();
+    // While a poolable template builds: the removal it schedules for itself, to be scheduled again on each reuse.
+    private int _poolableBuilds;
+    private (SceneObject? Obj, float Delay) _buildSelfDestroy;
     private long _nextCreationIndex;
     private bool _objectsDirty;
 
@@ -32,6 +36,7 @@ public sealed class World
     }
 
     public Log Log { get; }
+    internal TagIndex Tags { get; } = new();
     public GameClock Clock { get; }
     public GameRandom Random { get; }
     public DateProvider Date { get; } = new();
@@ -77,30 +82,88 @@ public sealed class World
         return obj;
     }
 
-    /// <summary>Builds a fresh copy of the template; its created and enabled callbacks run before this returns.</summary>
+    /// <summary>
+    /// Builds a fresh copy of the template (or, for a poolable one, hands out a copy that went back to its pool);
+    /// its created and enabled callbacks run before this returns.
+    /// </summary>
     public SceneObject Instantiate(Template template, Vector3 position, Quaternion? rotation = null, Transform? parent = null)
     {
+        if (template.Poolable && !Lifecycle.IsBuilding && _pool.TryTake(template, out var copy)) return Reuse(copy, position, rotation, parent);
         Lifecycle.BeginBuild();
         SceneObject root;
+        var outerSelfDestroy = _buildSelfDestroy;
+        if (template.Poolable) { _poolableBuilds++; _buildSelfDestroy = default; }
         try
         {
             root = template.Build(this);
-            if (parent != null)
+            if (template.Poolable)
             {
-                var localPos = root.Transform.LocalPosition;
-                var localRot = root.Transform.LocalRotation;
-                root.Transform.SetParent(parent, keepWorldPose: false);
-                root.Transform.LocalPosition = localPos;
-                root.Transform.LocalRotation = localRot;
+                var fresh = new InstancePool.Copy(template, root);
+                fresh.Remember();
+                if (_buildSelfDestroy.Obj == root) fresh.SelfDestroyDelay = _buildSelfDestroy.Delay;
+                root.PooledCopy = fresh;
             }
-            else
-            {
-                root.Transform.Position = position;
-                if (rotation.HasValue) root.Transform.Rotation = rotation.Value;
-            }
+            Place(root, position, rotation, parent);
         }
-        finally { Lifecycle.EndBuild(); }
+        finally
+        {
+            if (template.Poolable) { _poolableBuilds--; _buildSelfDestroy = outerSelfDestroy; }
+            Lifecycle.EndBuild();
+        }
         return root;
+    }
+
+    private static void Place(SceneObject root, Vector3 position, Quaternion? rotation, Transform? parent)
+    {
+        if (parent != null)
+        {
+            var localPos = root.Transform.LocalPosition;
+            var localRot = root.Transform.LocalRotation;
+            root.Transform.SetParent(parent, keepWorldPose: false);
+            root.Transform.LocalPosition = localPos;
+            root.Transform.LocalRotation = localRot;
+        }
+        else
+        {
+            root.Transform.Position = position;
+            if (rotation.HasValue) root.Transform.Rotation = rotation.Value;
+        }
+    }
+
+    private SceneObject Reuse(InstancePool.Copy copy, Vector3 position, Quaternion? rotation, Transform? parent)
+    {
+        var root = copy.Root;
+        copy.Restore();
+        // Every component meets its first frame again, as on a fresh copy.
+        for (int i = 0; i < copy.Tree.Length; i++)
+        {
+            var comps = copy.Tree[i].Object.Components;
+            for (int k = 0; k < comps.Count; k++) comps[k].IsStarted = false;
+        }
+        Place(root, position, rotation, parent);
+        root.SetActive(true);
+        if (copy.SelfDestroyDelay > 0f) Destroy(root, copy.SelfDestroyDelay);
+        return root;
+    }
+
+    /// <summary>Hides a destroyed poolable copy and gives it back; false when it must be destroyed for real.</summary>
+    private bool TryReturnToPool(SceneObject obj)
+    {
+        var copy = obj.PooledCopy;
+        if (copy == null || copy.Free || !obj.IsAlive || !copy.IsIntact()) return false;
+        obj.SetActive(false);
+        if (!obj.IsAlive || obj.ActiveSelf || !copy.IsIntact()) return false; // a disabled callback had other plans
+        for (int i = 0; i < copy.Tree.Length; i++)
+        {
+            var comps = copy.Tree[i].Object.Components;
+            for (int k = 0; k < comps.Count; k++) DelayedCalls.CancelAll(comps[k]);
+            copy.Tree[i].Object.IsMarkedForDestroy = false;
+        }
+        for (int i = _timedDestroys.Count - 1; i >= 0; i--)
+            if (_timedDestroys[i].Obj == obj) _timedDestroys.RemoveAt(i);
+        obj.Transform.SetParent(null, keepWorldPose: false);
+        _pool.Give(copy);
+        return true;
     }
 
     /// <summary>Runs a build (scene or tool) so every object it makes wakes together when it returns.</summary>
@@ -117,6 +180,7 @@ public sealed class World
         if (obj == null || !obj.IsAlive) return;
         if (delaySeconds > 0f)
         {
+            if (_poolableBuilds > 0) _buildSelfDestroy = (obj, delaySeconds);
             _timedDestroys.Add((obj, Clock.TimeExact + delaySeconds));
             return;
         }
@@ -143,6 +207,11 @@ public sealed class World
     private void DestroyNow(SceneObject obj)
     {
         if (!obj.IsAlive) return;
+        if (obj.PooledCopy is { } copy)
+        {
+            _pool.Forget(copy);
+            obj.PooledCopy = null;
+        }
         var comps = obj.Components;
         for (int i = 0; i < comps.Count; i++) Lifecycle.DestroyComponentNow(comps[i]);
         var t = obj.Transform;
@@ -162,21 +231,27 @@ public sealed class World
     /// <summary>The first shown object with this tag, in creation order.</summary>
     public SceneObject? FindWithTag(string tag)
     {
-        for (int i = 0; i < _objects.Count; i++)
+        var tagged = TaggedOrAll(tag);
+        for (int i = 0; i < tagged.Count; i++)
         {
-            var o = _objects[i];
+            var o = tagged[i];
             if (o.IsAlive && o.CompareTag(tag) && o.ActiveInHierarchy) return o;
         }
         return null;
     }
 
+    // Every tag but "Untagged" has its own list in creation order, so a find walks only the objects that carry it.
+    private IReadOnlyList<SceneObject> TaggedOrAll(string tag) =>
+        string.Equals(tag, SceneObject.UntaggedTag, StringComparison.Ordinal) ? _objects : Tags.With(tag);
+
     /// <summary>Fills the buffer with every shown object of this tag, oldest first. Returns the count.</summary>
     public int FindAllWithTag(string tag, List<SceneObject> results)
     {
         results.Clear();
-        for (int i = 0; i < _objects.Count; i++)
+        var tagged = TaggedOrAll(tag);
+        for (int i = 0; i < tagged.Count; i++)
         {
-            var o = _objects[i];
+            var o = tagged[i];
             if (o.IsAlive && o.CompareTag(tag) && o.ActiveInHierarchy) results.Add(o);
         }
         return results.Count;
@@ -185,9 +260,10 @@ public sealed class World
     public int CountWithTag(string tag)
     {
         int n = 0;
-        for (int i = 0; i < _objects.Count; i++)
+        var tagged = TaggedOrAll(tag);
+        for (int i = 0; i < tagged.Count; i++)
         {
-            var o = _objects[i];
+            var o = tagged[i];
             if (o.IsAlive && o.CompareTag(tag) && o.ActiveInHierarchy) n++;
         }
         return n;
@@ -409,7 +485,11 @@ public sealed class World
         }
         _pendingComponentDestroys.Clear();
         // Destruction callbacks may destroy more; keep going until the queue is empty.
-        for (int i = 0; i < _destroyQueue.Count; i++) DestroyNow(_destroyQueue[i]);
+        for (int i = 0; i < _destroyQueue.Count; i++)
+        {
+            var obj = _destroyQueue[i];
+            if (!TryReturnToPool(obj)) DestroyNow(obj);
+        }
         _destroyQueue.Clear();
         CompactObjects();
         Lifecycle.Compact();
@@ -420,6 +500,7 @@ public sealed class World
         if (!_objectsDirty) return;
         _objectsDirty = false;
         _objects.RemoveAll(static o => !o.IsAlive);
+        Tags.RemoveDead();
     }
 
     internal void ReportException(Behaviour c, string callback, Exception ex)

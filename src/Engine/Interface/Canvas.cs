@@ -12,7 +12,17 @@ public sealed class Canvas : Behaviour
     public const float ReferenceHeight = 720f;
 
     /// <summary>Higher draws on top and is offered the pointer first.</summary>
-    public int SortOrder { get; set; }
+    public int SortOrder
+    {
+        get => _sortOrder;
+        set
+        {
+            _sortOrder = value;
+            Object?.World.Interface.MarkChanged();
+        }
+    }
+
+    private int _sortOrder;
 
     /// <summary>
     /// Whether the arrow keys and the pad may move the focus over this canvas's loose buttons (those under no shown Panel).

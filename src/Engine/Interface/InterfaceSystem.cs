@@ -91,9 +91,14 @@ public sealed class InterfaceSystem
     internal void AddCanvas(Canvas c)
     {
         if (!_canvases.Contains(c)) _canvases.Add(c);
+        MarkChanged();
     }
 
-    internal void RemoveCanvas(Canvas c) => _canvases.Remove(c);
+    internal void RemoveCanvas(Canvas c)
+    {
+        _canvases.Remove(c);
+        MarkChanged();
+    }
 
     // Insertion sort: the list is tiny, nearly always sorted already, and sorting this way allocates nothing.
     private void SortCanvases()
@@ -131,6 +136,37 @@ public sealed class InterfaceSystem
             if (hit != null) return hit;
         }
         return null;
+    }
+
+    private int _hitVersion;
+
+    /// <summary>
+    /// Something hit testing reads has changed: an object shown or hidden, a component added, switched or removed, a
+    /// parent or sibling order, a widget's rectangle, scale or touch flag, a canvas's order. Pointers test again.
+    /// </summary>
+    internal void MarkChanged() => _hitVersion++;
+
+    /// <summary>Marks a change of an object only when it is (or is being added to) a laid-out interface.</summary>
+    internal void MarkChanged(SceneObject obj)
+    {
+        var t = obj.Transform;
+        if (t.InInterface || (t.Parent?.InInterface ?? false)) _hitVersion++;
+    }
+
+    // A pointer that keeps still over an interface that keeps still hits what it hit before: no walk of the widgets.
+    private SceneObject? CachedRaycast(PointerSlot slot, Vector2 canvasPoint)
+    {
+        var size = CanvasSize;
+        if (slot.HasCast && slot.CastVersion == _hitVersion && slot.CastPoint == canvasPoint && slot.CastCanvasSize == size)
+            return slot.CastHit;
+        var hit = Raycast(canvasPoint);
+        // The walk itself may settle layouts and so mark changes; what it saw is the state to compare with.
+        slot.HasCast = true;
+        slot.CastVersion = _hitVersion;
+        slot.CastPoint = canvasPoint;
+        slot.CastCanvasSize = size;
+        slot.CastHit = hit;
+        return hit;
     }
 
     private static SceneObject? RaycastNode(Transform t, Vector2 p)
@@ -210,7 +246,7 @@ public sealed class InterfaceSystem
         d.ScreenPosition = screenPosition;
         d.Delta = delta;
 
-        var hit = down || slot.IsDown || slot.HoversWhenUp ? Raycast(position) : null;
+        var hit = down || slot.IsDown || slot.HoversWhenUp ? CachedRaycast(slot, position) : null;
         d.HitObject = hit;
         SetHover(slot, hit);
 

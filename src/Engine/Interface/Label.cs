@@ -45,7 +45,7 @@ public sealed class Label : Widget
     public Vector2 ShadowOffset { get; set; } = new(2f, -2f);
 
     /// <summary>Labels let touches through unless asked, so a caption never blocks its own button.</summary>
-    public override bool Touchable { get => _touchable; set => _touchable = value; }
+    public override bool Touchable { get => _touchable; set { _touchable = value; InterfaceChanged(); } }
 
     /// <summary>The size the text wants: unwrapped, or wrapped to the rectangle's width when Wrap is on.</summary>
     public Vector2 PreferredSize

@@ -13,7 +13,8 @@ public sealed class Picture : Widget
     /// <summary>Null draws a flat rectangle (or the chosen shape) in Color.</summary>
     public Sprite? Sprite { get; set; }
 
-    public PictureShape Shape { get; set; } = PictureShape.Rect;
+    public PictureShape Shape { get => _shape; set { _shape = value; InterfaceChanged(); } }
+    private PictureShape _shape = PictureShape.Rect;
 
     /// <summary>Corner radius of a rounded card, canvas units.</summary>
     public float Radius { get; set; }
@@ -37,7 +38,7 @@ public sealed class Picture : Widget
         set => _fillAmount = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 
-    public override bool Touchable { get => _touchable; set => _touchable = value; }
+    public override bool Touchable { get => _touchable; set { _touchable = value; InterfaceChanged(); } }
 
     /// <summary>The part of the rectangle a horizontal or vertical fill shows, canvas units; the whole rectangle otherwise.</summary>
     public Rect FilledCanvasRect

@@ -16,6 +16,12 @@ internal sealed class PointerSlot
     /// <summary>A mouse hovers while no button is held; a finger exists only while touching.</summary>
     public readonly bool HoversWhenUp;
 
+    // The last hit test: reused while the point, the window and everything hit testing reads stay the same.
+    public bool HasCast;
+    public Vector2 CastPoint, CastCanvasSize;
+    public int CastVersion;
+    public SceneObject? CastHit;
+
     public bool IsDown;
     public bool HasPosition;
     public Vector2 Position;

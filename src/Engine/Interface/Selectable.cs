@@ -67,7 +67,8 @@ public abstract class Selectable : Widget, IPointerDownHandler, IPointerUpHandle
         set
         {
             _touchable = value;
-            if (Object.GetComponent<Picture>() is { } p) p.Touchable = value;
+            InterfaceChanged();
+            if (Object?.GetComponent<Picture>() is { } p) p.Touchable = value;
         }
     }
 

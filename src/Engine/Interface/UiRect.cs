@@ -119,6 +119,7 @@ public sealed class UiRect : Behaviour
         if (field == value) return;
         field = value;
         _paramsVersion++;
+        Object?.World.Interface.MarkChanged();
     }
 
     private void EnsureLayout()
@@ -187,6 +188,7 @@ public sealed class UiRect : Behaviour
 
         _cachedParams = _paramsVersion;
         _cachedTransformVersion = Transform.Version;
+        Transform.InInterface = true;
         _cachedParent = parent;
         _cachedParentStamp = parentStamp;
         _cachedCanvasSize = canvasSize;

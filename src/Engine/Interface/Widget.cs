@@ -20,9 +20,15 @@ public abstract class Widget : Behaviour
     /// <summary>Whether the pointer can land on this widget; when off, touches pass through to whatever lies below.</summary>
     public abstract bool Touchable { get; set; }
 
-    /// <summary>True when this widget itself stops the pointer at that canvas point.</summary>
+    /// <summary>Tells the pointers that what they hit may have changed.</summary>
+    private protected void InterfaceChanged() => Object?.World.Interface.MarkChanged();
+
+    /// <summary>
+    /// True when this widget itself stops the pointer at that canvas point. Asked only while walking the shown
+    /// branches of a shown canvas, so the object is known to be shown and only the component's own switch is checked.
+    /// </summary>
     internal virtual bool BlocksPointerAt(Vector2 canvasPoint) =>
-        Touchable && IsActiveAndEnabled && Rect.CanvasRect.Contains(canvasPoint);
+        Touchable && Enabled && IsEnabledNow && !IsDestroyed && Rect.CanvasRect.Contains(canvasPoint);
 
     protected internal override void OnCreated()
     {

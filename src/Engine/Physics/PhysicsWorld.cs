@@ -20,6 +20,12 @@ public sealed class PhysicsWorld
     private readonly List<Collider> _bodied = new(64);
     private readonly uint[] _ignoredLayers = new uint[32];
     private readonly ContactTracker _contacts;
+    private readonly SweepAxis _statics = new();
+    private readonly SweepAxis _everyone = new();
+    private readonly List<int> _candidates = new(64);
+    private readonly List<int> _staticIndices = new(64);
+    /// <summary>Up to this many static colliders, a body simply meets each in turn; more, and the sorted spans prune.</summary>
+    private const int FewStatics = 24;
     private int _nextSerial;
 
     internal PhysicsWorld(World world)
@@ -42,6 +48,12 @@ public sealed class PhysicsWorld
     /// knocked onto another's head would lie there for ever, its feet never finding the floor).
     /// </summary>
     public bool PartDynamicBodiesSideways { get; set; } = true;
+
+    /// <summary>
+    /// Off, every body is tested against every collider (the reference the broad phase must match exactly; tests
+    /// and the bench compare the two).
+    /// </summary>
+    public bool UseBroadPhase { get; set; } = true;
 
     public int ColliderCount => _colliders.Count;
     public int BodyCount => _bodies.Count;
@@ -144,6 +156,7 @@ public sealed class PhysicsWorld
         }
 
         SeparateDynamicPairs();
+        SortStatics();
         // Twice, so a body pushed out of the floor into a wall (or back) ends clear of both.
         PushOutOfStatics();
         PushOutOfStatics();
@@ -152,19 +165,38 @@ public sealed class PhysicsWorld
         _contacts.Deliver();
     }
 
+    // What the pair pass asks of each bodied collider, read once: none of it changes while bodies are parted.
+    private Rigidbody?[] _partBody = new Rigidbody?[64];
+    private int[] _partLayer = new int[64];
+
     private void SeparateDynamicPairs()
     {
         float share = Math.Clamp(SoftSeparation, 0f, 1f);
-        for (int i = 0; i < _bodied.Count; i++)
+        int count = _bodied.Count;
+        if (_partBody.Length < count)
         {
+            _partBody = new Rigidbody?[count * 2];
+            _partLayer = new int[count * 2];
+        }
+        for (int i = 0; i < count; i++)
+        {
+            var c = _bodied[i];
+            var body = c.AttachedRigidbody!;
+            // Null marks a collider that parts nothing: a trigger, or one on a kinematic body.
+            _partBody[i] = c.IsTrigger || !body.IsDynamic ? null : body;
+            _partLayer[i] = c.Object.Layer;
+        }
+        for (int i = 0; i < count; i++)
+        {
+            var ba = _partBody[i];
+            if (ba == null) continue;
             var a = _bodied[i];
-            var ba = a.AttachedRigidbody!;
-            if (a.IsTrigger || !ba.IsDynamic) continue;
-            for (int j = i + 1; j < _bodied.Count; j++)
+            int layerA = _partLayer[i];
+            for (int j = i + 1; j < count; j++)
             {
+                var bb = _partBody[j];
+                if (bb == null || bb == ba || GetIgnoreLayerCollision(layerA, _partLayer[j])) continue;
                 var b = _bodied[j];
-                var bb = b.AttachedRigidbody!;
-                if (b.IsTrigger || !bb.IsDynamic || bb == ba || !LayersCollide(a, b)) continue;
                 ref readonly var sa = ref a.Shape;
                 ref readonly var sb = ref b.Shape;
                 if (!sa.Bounds.Intersects(sb.Bounds)) continue;
@@ -188,6 +220,7 @@ public sealed class PhysicsWorld
                 }
             }
         }
+        Array.Clear(_partBody, 0, count);
     }
 
     /// <summary>The horizontal part of a separating direction; straight above each other, the pair parts along X.</summary>
@@ -200,6 +233,32 @@ public sealed class PhysicsWorld
         return i < j ? -Vector3.UnitX : Vector3.UnitX;
     }
 
+    /// <summary>What pushes a dynamic body out: solid colliders without a dynamic body of their own.</summary>
+    private static bool IsStaticSolid(Collider s)
+    {
+        if (s.IsTrigger) return false;
+        var other = s.AttachedRigidbody;
+        return other == null || !other.IsDynamic;
+    }
+
+    // Static colliders do not move during the step, so their sorted spans serve both push-out passes.
+    private void SortStatics()
+    {
+        _statics.Clear();
+        _staticIndices.Clear();
+        if (!UseBroadPhase) return;
+        for (int j = 0; j < _colliders.Count; j++)
+            if (IsStaticSolid(_colliders[j])) _staticIndices.Add(j);
+        if (_staticIndices.Count <= FewStatics) return;
+        for (int k = 0; k < _staticIndices.Count; k++)
+        {
+            int j = _staticIndices[k];
+            var b = _colliders[j].Shape.Bounds;
+            _statics.Add(j, b.Min.X, b.Max.X);
+        }
+        _statics.Sort();
+    }
+
     private void PushOutOfStatics()
     {
         for (int i = 0; i < _bodied.Count; i++)
@@ -207,23 +266,48 @@ public sealed class PhysicsWorld
             var a = _bodied[i];
             var body = a.AttachedRigidbody!;
             if (a.IsTrigger || !body.IsDynamic) continue;
-            for (int j = 0; j < _colliders.Count; j++)
+            if (!UseBroadPhase)
             {
-                var s = _colliders[j];
-                if (s == a || s.IsTrigger) continue;
-                var other = s.AttachedRigidbody;
-                if (other == body || (other != null && other.IsDynamic) || !LayersCollide(a, s)) continue;
-                ref readonly var sa = ref a.Shape;
-                ref readonly var ss = ref s.Shape;
-                if (!sa.Bounds.Intersects(ss.Bounds)) continue;
-                float depth = ShapeContact.Penetration(sa, ss, out var n);
-                if (depth <= 0f) continue;
-                body.Push(n * depth);
-                var v = body.Velocity;
-                float into = Vector3.Dot(v, n);
-                if (into < 0f) body.Velocity = body.FreezeLinear(v - n * into);
+                for (int j = 0; j < _colliders.Count; j++) PushOut(a, body, _colliders[j]);
+                continue;
+            }
+            if (_staticIndices.Count <= FewStatics)
+            {
+                // Only statics can push, and they are met in collider order: the same pushes as meeting every collider.
+                for (int k = 0; k < _staticIndices.Count; k++) PushOut(a, body, _colliders[_staticIndices[k]]);
+                continue;
+            }
+            // A push moves the body; the statics its new span meets (later in collider order) are looked up again.
+            var span = a.Shape.Bounds;
+            _statics.Query(span.Min.X, span.Max.X, 0f, _candidates);
+            for (int k = 0; k < _candidates.Count; k++)
+            {
+                int j = _candidates[k];
+                if (!PushOut(a, body, _colliders[j])) continue;
+                span = a.Shape.Bounds;
+                _statics.Query(span.Min.X, span.Max.X, 0f, _candidates);
+                k = -1;
+                while (k + 1 < _candidates.Count && _candidates[k + 1] <= j) k++;
             }
         }
+    }
+
+    /// <summary>Pushes the body's collider out of one static collider; true when it moved.</summary>
+    private bool PushOut(Collider a, Rigidbody body, Collider s)
+    {
+        if (s == a || s.IsTrigger) return false;
+        var other = s.AttachedRigidbody;
+        if (other == body || (other != null && other.IsDynamic) || !LayersCollide(a, s)) return false;
+        ref readonly var sa = ref a.Shape;
+        ref readonly var ss = ref s.Shape;
+        if (!sa.Bounds.Intersects(ss.Bounds)) return false;
+        float depth = ShapeContact.Penetration(sa, ss, out var n);
+        if (depth <= 0f) return false;
+        body.Push(n * depth);
+        var v = body.Velocity;
+        float into = Vector3.Dot(v, n);
+        if (into < 0f) body.Velocity = body.FreezeLinear(v - n * into);
+        return true;
     }
 
     private void FindContacts()
@@ -231,39 +315,58 @@ public sealed class PhysicsWorld
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].IsGrounded = false;
         _contacts.BeginStep();
         float offset = MathF.Max(ContactOffset, TouchTolerance);
+        // Nothing moves while contacts are gathered, so every span is sorted once for the whole pass.
+        _everyone.Clear();
+        if (UseBroadPhase)
+        {
+            for (int j = 0; j < _colliders.Count; j++)
+            {
+                var b = _colliders[j].Shape.Bounds;
+                _everyone.Add(j, b.Min.X, b.Max.X);
+            }
+            _everyone.Sort();
+        }
         for (int i = 0; i < _bodied.Count; i++)
         {
             var a = _bodied[i];
-            var ba = a.AttachedRigidbody!;
             if (a.Object.IsMarkedForDestroy) continue;
-            for (int j = 0; j < _colliders.Count; j++)
+            if (!UseBroadPhase)
             {
-                var c = _colliders[j];
-                if (c == a) continue;
-                var bc = c.AttachedRigidbody;
-                // A pair of two bodied colliders is met twice; keep the meeting from the earlier one.
-                if (bc != null && c.ListIndex < a.ListIndex) continue;
-                if (bc == ba || c.Object.IsMarkedForDestroy || !LayersCollide(a, c)) continue;
-                bool trigger = a.IsTrigger || c.IsTrigger;
-                if (!trigger && !ba.IsDynamic && (bc == null || !bc.IsDynamic)) continue;
-
-                float reach = trigger ? TouchTolerance : offset;
-                ref readonly var sa = ref a.Shape;
-                ref readonly var sc = ref c.Shape;
-                if (!Near(sa.Bounds, sc.Bounds, reach)) continue;
-                float depth = ShapeContact.Penetration(sa, sc, out var n);
-                if (depth < -reach) continue;
-
-                if (c.ListIndex < a.ListIndex) _contacts.Add(c, a, trigger);
-                else _contacts.Add(a, c, trigger);
-                if (!trigger)
-                {
-                    if (n.Y > GroundNormalY) ba.IsGrounded = true;
-                    if (bc != null && -n.Y > GroundNormalY) bc.IsGrounded = true;
-                }
+                for (int j = 0; j < _colliders.Count; j++) MeetForContact(a, _colliders[j], offset);
+                continue;
             }
+            var span = a.Shape.Bounds;
+            _everyone.Query(span.Min.X, span.Max.X, offset, _candidates);
+            for (int k = 0; k < _candidates.Count; k++) MeetForContact(a, _colliders[_candidates[k]], offset);
         }
         _contacts.EndStep();
+    }
+
+    private void MeetForContact(Collider a, Collider c, float offset)
+    {
+        if (c == a) return;
+        var ba = a.AttachedRigidbody!;
+        var bc = c.AttachedRigidbody;
+        // A pair of two bodied colliders is met twice; keep the meeting from the earlier one.
+        if (bc != null && c.ListIndex < a.ListIndex) return;
+        if (bc == ba || c.Object.IsMarkedForDestroy || !LayersCollide(a, c)) return;
+        bool trigger = a.IsTrigger || c.IsTrigger;
+        if (!trigger && !ba.IsDynamic && (bc == null || !bc.IsDynamic)) return;
+
+        float reach = trigger ? TouchTolerance : offset;
+        ref readonly var sa = ref a.Shape;
+        ref readonly var sc = ref c.Shape;
+        if (!Near(sa.Bounds, sc.Bounds, reach)) return;
+        float depth = ShapeContact.Penetration(sa, sc, out var n);
+        if (depth < -reach) return;
+
+        if (c.ListIndex < a.ListIndex) _contacts.Add(c, a, trigger);
+        else _contacts.Add(a, c, trigger);
+        if (!trigger)
+        {
+            if (n.Y > GroundNormalY) ba.IsGrounded = true;
+            if (bc != null && -n.Y > GroundNormalY) bc.IsGrounded = true;
+        }
     }
 
     private static bool Near(in Bounds a, in Bounds b, float reach)

@@ -6,26 +6,49 @@ namespace BrawlStreet.Engine;
 public sealed class RoutineScheduler
 {
     private readonly World _world;
-    private readonly List<Routine> _routines = new();
+    // A routine started again after it finished keeps its object; its old entry (older generation) is skipped.
+    private readonly record struct Entry(Routine Routine, int Generation)
+    {
+        public bool IsCurrent => Generation == Routine.Generation;
+    }
+
+    private readonly List<Entry> _routines = new();
     private long _pass;
     private long _physicsStep;
     private bool _hasStopped;
 
     internal RoutineScheduler(World world) { _world = world; }
 
-    public int RunningCount => _routines.Count;
-
-    /// <summary>Starts a routine; it runs at once up to its first wait.</summary>
-    public Routine Start(Behaviour owner, IEnumerator body, string? name)
+    public int RunningCount
     {
-        var r = new Routine(owner, body, name);
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < _routines.Count; i++) if (_routines[i].IsCurrent && _routines[i].Routine.IsRunning) n++;
+            return n;
+        }
+    }
+
+    /// <summary>
+    /// Starts a routine; it runs at once up to its first wait. Given a finished routine of the same owner to reuse, the
+    /// body runs on it instead of on a new one (a component that starts the same kind of routine often keeps its own).
+    /// </summary>
+    public Routine Start(Behaviour owner, IEnumerator body, string? name, Routine? reuse = null)
+    {
+        Routine r;
+        if (reuse != null && reuse.Owner == owner && !reuse.IsRunning && !reuse.Running)
+        {
+            reuse.Restart(body, name);
+            r = reuse;
+        }
+        else r = new Routine(owner, body, name);
         if (owner.IsDestroyed || !owner.IsActiveAndEnabled)
         {
             _world.Log.Warning($"Routine {name ?? body.GetType().Name} could not start: \"{owner.Object.Name}\" is not active.");
             r.IsRunning = false;
             return r;
         }
-        _routines.Add(r);
+        _routines.Add(new Entry(r, r.Generation));
         Advance(r);
         return r;
     }
@@ -58,8 +81,9 @@ public sealed class RoutineScheduler
     {
         for (int i = 0; i < _routines.Count; i++)
         {
-            var r = _routines[i];
-            if (r.Owner == owner && r.IsRunning && r.Name == method) Stop(r);
+            var e = _routines[i];
+            var r = e.Routine;
+            if (e.IsCurrent && r.Owner == owner && r.IsRunning && r.Name == method) Stop(r);
         }
     }
 
@@ -67,8 +91,9 @@ public sealed class RoutineScheduler
     {
         for (int i = 0; i < _routines.Count; i++)
         {
-            var r = _routines[i];
-            if (r.Owner == owner && r.IsRunning) Stop(r);
+            var e = _routines[i];
+            var r = e.Routine;
+            if (e.IsCurrent && r.Owner == owner && r.IsRunning) Stop(r);
         }
     }
 
@@ -79,8 +104,9 @@ public sealed class RoutineScheduler
         int n = _routines.Count;
         for (int i = 0; i < n; i++)
         {
-            var r = _routines[i];
-            if (r.IsRunning && !r.Running && r.Kind == Routine.WaitKind.PhysicsStep && r.IssuedStep < _physicsStep) Advance(r);
+            var e = _routines[i];
+            var r = e.Routine;
+            if (e.IsCurrent && r.IsRunning && !r.Running && r.Kind == Routine.WaitKind.PhysicsStep && r.IssuedStep < _physicsStep) Advance(r);
         }
         Compact();
     }
@@ -94,8 +120,9 @@ public sealed class RoutineScheduler
         double real = _world.Clock.RealTimeExact;
         for (int i = 0; i < n; i++)
         {
-            var r = _routines[i];
-            if (!r.IsRunning || r.Running || r.IssuedPass >= _pass) continue;
+            var e = _routines[i];
+            var r = e.Routine;
+            if (!e.IsCurrent || !r.IsRunning || r.Running || r.IssuedPass >= _pass) continue;
             bool resume = r.Kind switch
             {
                 Routine.WaitKind.Frame => true,
@@ -115,8 +142,9 @@ public sealed class RoutineScheduler
         int n = _routines.Count;
         for (int i = 0; i < n; i++)
         {
-            var r = _routines[i];
-            if (r.IsRunning && !r.Running && r.Kind == Routine.WaitKind.EndOfFrame) Advance(r);
+            var e = _routines[i];
+            var r = e.Routine;
+            if (e.IsCurrent && r.IsRunning && !r.Running && r.Kind == Routine.WaitKind.EndOfFrame) Advance(r);
         }
         Compact();
     }
@@ -134,7 +162,8 @@ public sealed class RoutineScheduler
         {
             while (r.IsRunning)
             {
-                var top = r.Stack.Peek();
+                var top = r.Top;
+                if (top == null) { Stop(r); return; }
                 bool more;
                 try { more = top.MoveNext(); }
                 catch (Exception ex) when (!_world.RethrowComponentExceptions)
@@ -146,8 +175,7 @@ public sealed class RoutineScheduler
                 if (!r.IsRunning) return;
                 if (!more)
                 {
-                    r.Stack.Pop();
-                    if (r.Stack.Count == 0) { Stop(r); return; }
+                    if (!r.PopFinished()) { Stop(r); return; }
                     continue; // the outer iterator goes on at once
                 }
                 if (SetWait(r, top.Current)) return;
@@ -191,7 +219,7 @@ public sealed class RoutineScheduler
                 r.Condition = cond;
                 return true;
             case IEnumerator nested:
-                r.Stack.Push(nested);
+                r.PushNested(nested);
                 return false;
             default:
                 // Anything else counts as one frame, so a stray value never stalls a routine for good.
@@ -204,6 +232,6 @@ public sealed class RoutineScheduler
     {
         if (!_hasStopped) return;
         _hasStopped = false;
-        _routines.RemoveAll(static r => !r.IsRunning);
+        _routines.RemoveAll(static e => !e.IsCurrent || !e.Routine.IsRunning);
     }
 }

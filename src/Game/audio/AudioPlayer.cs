@@ -14,6 +14,15 @@ public class AudioPlayer : Behaviour
     /// <summary>Positional effects sound at full volume up to this distance from the listener.</summary>
     public const float PositionalMinDistance = 4.0f;
 
+    // One-shots sound many times a second in a fight: their objects go back to a pool instead of being rebuilt.
+    private static readonly Template PositionalSound = new("positional sound", static world =>
+    {
+        var obj = world.CreateObject("positional sound");
+        obj.AddComponent<AudioSource>();
+        obj.AddComponent<TimeToLive>();
+        return obj;
+    }) { Poolable = true };
+
     public AudioItem[] AudioList = Array.Empty<AudioItem>();
     public AudioSource? source;
     public float musicVolume = 1.0f;
@@ -60,7 +69,7 @@ public class AudioPlayer : Behaviour
     }
 
     /// <summary>
-    /// Plays the effect at a point on a new object under the parent. A request within an item's
+    /// Plays the effect at a point on an object of its own (named after it, from a pool) under the parent. A request within an item's
     /// MinTimeBetweenCall of its last play is dropped whole and silently.
     /// </summary>
     public virtual void playSFXAtPosition(string sfxName, Vector3 position, Transform parent) =>
@@ -109,9 +118,10 @@ public class AudioPlayer : Behaviour
 
     private void SpawnPositional(string sfxName, AudioClip clip, bool loop, Vector3 position, Transform? parent)
     {
-        var obj = World.CreateObject(sfxName, parent);
+        var obj = World.Instantiate(PositionalSound, position, null, parent);
+        obj.Name = sfxName;
         obj.Transform.Position = position;
-        var s = obj.AddComponent<AudioSource>();
+        var s = obj.GetComponent<AudioSource>()!;
         s.Clip = clip;
         s.Spatial = true;
         s.MinDistance = PositionalMinDistance;
@@ -119,7 +129,10 @@ public class AudioPlayer : Behaviour
         s.Group = (source ?? GetComponent<AudioSource>())?.Group;
         s.Loop = loop;
         s.Play();
-        if (!loop) obj.AddComponent<TimeToLive>().LifeTime = clip.Length;
+        // A loop sounds until its parent goes; a one-shot goes when its clip ends.
+        var timer = obj.GetComponent<TimeToLive>()!;
+        timer.LifeTime = clip.Length;
+        timer.Enabled = !loop;
     }
 
     private AudioClip? PickClip(AudioItem item)

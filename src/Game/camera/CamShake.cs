@@ -18,29 +18,79 @@ public sealed class CamShake : Behaviour
     public float time = 0.5f;
 
     private int _running;
+    // Every hit shakes: the shakes' steps and routines are kept and started again instead of made anew.
+    private readonly List<ShakeSteps> _shakes = new();
 
     /// <summary>Starts a shake on this component, so it runs on even when the caller is gone.</summary>
-    public void Shake(float intensity) => StartRoutine(nameof(DoShake), intensity);
+    public void Shake(float intensity)
+    {
+        ShakeSteps? steps = null;
+        for (int i = 0; i < _shakes.Count && steps == null; i++)
+            if (_shakes[i].Routine is not { IsRunning: true }) steps = _shakes[i];
+        if (steps == null) _shakes.Add(steps = new ShakeSteps(this));
+        steps.Begin(intensity);
+        steps.Routine = StartRoutine(steps, nameof(DoShake), steps.Routine);
+    }
 
     public IEnumerator DoShake(float scale)
     {
-        int signX = getRandomValue();
-        int signY = getRandomValue();
-        int signZ = getRandomValue();
-        scale *= multiplier;
-        float t = 0f;
-        _running++;
-        // t grows by frame time / time but stops at time, so a shake lasts time squared seconds.
-        while (t < time)
+        var steps = new ShakeSteps(this);
+        steps.Begin(scale);
+        return steps;
+    }
+
+    /// <summary>
+    /// One shake, as routine steps that can run again: the camera offset along the three curves, scaled and maybe
+    /// mirrored, each frame until t reaches time (t grows by frame time / time, so a shake lasts time squared seconds),
+    /// then back to rest.
+    /// </summary>
+    private sealed class ShakeSteps : IEnumerator
+    {
+        private readonly CamShake _owner;
+        private int _state;
+        private int _signX, _signY, _signZ;
+        private float _scale, _t;
+
+        public ShakeSteps(CamShake owner) { _owner = owner; }
+
+        public Routine? Routine;
+        public object? Current => null;
+
+        public void Begin(float scale)
         {
-            var offset = new Vector3(Sample(camShakeX, t), Sample(camShakeY, t), Sample(camShakeZ, t)) * scale;
-            if (randomize) offset *= new Vector3(signX, signY, signZ);
-            Transform.LocalPosition = offset;
-            t += World.Clock.DeltaTime / time;
-            yield return null;
+            _scale = scale;
+            _state = 0;
         }
-        Transform.LocalPosition = Vector3.Zero;
-        if (_running > 0) _running--;
+
+        public bool MoveNext()
+        {
+            var o = _owner;
+            if (_state == 0)
+            {
+                _signX = o.getRandomValue();
+                _signY = o.getRandomValue();
+                _signZ = o.getRandomValue();
+                _scale *= o.multiplier;
+                _t = 0f;
+                o._running++;
+                _state = 1;
+            }
+            else if (_state != 1) return false;
+            if (_t < o.time)
+            {
+                var offset = new Vector3(Sample(o.camShakeX, _t), Sample(o.camShakeY, _t), Sample(o.camShakeZ, _t)) * _scale;
+                if (o.randomize) offset *= new Vector3(_signX, _signY, _signZ);
+                o.Transform.LocalPosition = offset;
+                _t += o.World.Clock.DeltaTime / o.time;
+                return true;
+            }
+            o.Transform.LocalPosition = Vector3.Zero;
+            if (o._running > 0) o._running--;
+            _state = 2;
+            return false;
+        }
+
+        public void Reset() => throw new NotSupportedException();
     }
 
     /// <summary>-1 or 1 with equal chance.</summary>

@@ -98,7 +98,7 @@ public partial class EnemyActions
         // 15. Camera feedback; the shake runs on the camera so our next hit cannot freeze it mid-shake.
         var cam = World.MainCamera?.Object;
         var shake = cam?.GetComponent<CamShake>();
-        shake?.StartRoutine(nameof(CamShake.DoShake), 0.1f);
+        shake?.Shake(0.1f);
         if (d.slowMotionEffect) cam?.GetComponent<CamSlowMotionDelay>()?.StartSlowMotionDelay(0.5f);
 
         // 16. A lethal hit leaves the rest to death.
@@ -299,7 +299,7 @@ public partial class EnemyActions
         animator?.ShowDustEffectLand();
         enemyState = UNITSTATE.KNOCKDOWNGROUNDED;
         Move(Vector3.Zero, 0f);
-        World.MainCamera?.Object.GetComponent<CamShake>()?.StartRoutine(nameof(CamShake.DoShake), 0.3f);
+        World.MainCamera?.Object.GetComponent<CamShake>()?.Shake(0.3f);
         animator?.ShowDustEffectLand();
         count = 0;
         once = false;

@@ -278,6 +278,14 @@ public sealed partial class IngameGui : Behaviour
     {
         int whole = (int)MathF.Floor(seconds);
         if (whole < 0) whole = 0;
+        return whole < ClockTexts.Length ? ClockTexts[whole] : BuildClockText(whole);
+    }
+
+    // Every text up to 99:59, made once: the clock changes each second of play and should not build strings then.
+    private static readonly string[] ClockTexts = Enumerable.Range(0, 100 * 60).Select(BuildClockText).ToArray();
+
+    private static string BuildClockText(int whole)
+    {
         int minutes = whole / 60;
         int rest = whole % 60;
         return minutes.ToString("00", System.Globalization.CultureInfo.InvariantCulture) + ":" +

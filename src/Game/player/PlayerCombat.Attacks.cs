@@ -225,7 +225,8 @@ public sealed partial class PlayerCombat
 
         if (state == UNITSTATE.JUMPKICK) return;
         Schedule(nameof(Ready), d.duration);
-        if (State != UNITSTATE.MAGICKICK) StartRoutine(nameof(Check_For_Grab_Make_Idle_ENEMY_PLAYER_Reset_Time));
+        // The reset ends at once for any blow but a grab hit; only those need a routine (every punch would make one).
+        if (State != UNITSTATE.MAGICKICK && IsGrabHit(lastAttack)) StartRoutine(nameof(Check_For_Grab_Make_Idle_ENEMY_PLAYER_Reset_Time));
     }
 
     public void Ready()

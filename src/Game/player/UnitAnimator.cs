@@ -106,8 +106,9 @@ public sealed class UnitAnimator : Behaviour
     /// <summary>Shakes the main camera when it carries a shaker.</summary>
     public void CamShake(float intensity)
     {
-        var cam = World.MainCamera;
-        cam?.Object.SendMessage(nameof(CameraShaker.Shake), intensity, requireReceiver: false);
+        // Called straight, not by message: a boxed intensity every hit adds up.
+        var cam = World.MainCamera?.Object;
+        if (cam != null && cam.IsAlive && cam.ActiveInHierarchy) cam.GetComponent<CameraShaker>()?.Shake(intensity);
     }
 
     private void ShowEffect(Template? effect, float height)
@@ -124,25 +125,77 @@ public sealed class UnitAnimator : Behaviour
     {
         var body = Transform.Parent?.Object.GetComponent<Rigidbody>();
         if (body == null) return;
-        StartRoutine(AddForceCoroutine(force, body));
+        // Every hit pushes: the pushes' steps and routines are kept and started again instead of made anew.
+        PushSteps? steps = null;
+        for (int i = 0; i < _pushes.Count && steps == null; i++)
+            if (_pushes[i].Routine is not { IsRunning: true }) steps = _pushes[i];
+        if (steps == null) _pushes.Add(steps = new PushSteps(this));
+        steps.Begin(force, body);
+        steps.Routine = StartRoutine(steps, null, steps.Routine);
     }
 
-    private IEnumerator AddForceCoroutine(float force, Rigidbody body)
+    private readonly List<PushSteps> _pushes = new();
+
+    /// <summary>
+    /// One push, as routine steps that can run again: after each physics step's callbacks (so it wins over the walk)
+    /// it sets the speed along the facing, easing from the force towards the fall speed, then waits for the frame.
+    /// </summary>
+    private sealed class PushSteps : IEnumerator
     {
-        float d = (int)currentDirection;
-        float t = 0f;
-        const float rate = 8f;
-        while (true)
+        private const float Rate = 8f;
+        private readonly UnitAnimator _owner;
+        private Rigidbody _body = null!;
+        private int _state;
+        private float _force, _d, _t;
+
+        public PushSteps(UnitAnimator owner) { _owner = owner; }
+
+        public Routine? Routine;
+        public object? Current { get; private set; }
+
+        public void Begin(float force, Rigidbody body)
         {
-            yield return Wait.PhysicsStep;
-            if (body.IsDestroyed) yield break;
-            float speed = MathEx.Lerp(force, body.Velocity.Y, Sinerp(0f, 1f, t));
-            // Vertical and depth speed are cleared while pushing.
-            body.Velocity = new Vector3(d * speed, 0f, 0f);
-            t += World.Clock.PhysicsStep * rate;
-            yield return null;
-            if (t >= 1f) yield break;
+            _force = force;
+            _body = body;
+            _state = 0;
         }
+
+        public bool MoveNext()
+        {
+            switch (_state)
+            {
+                case 0:
+                    _d = (int)_owner.currentDirection;
+                    _t = 0f;
+                    break;
+                case 1:
+                    if (_body.IsDestroyed) return Finish();
+                    float speed = MathEx.Lerp(_force, _body.Velocity.Y, Sinerp(0f, 1f, _t));
+                    // Vertical and depth speed are cleared while pushing.
+                    _body.Velocity = new Vector3(_d * speed, 0f, 0f);
+                    _t += _owner.World.Clock.PhysicsStep * Rate;
+                    Current = null;
+                    _state = 2;
+                    return true;
+                case 2:
+                    if (_t >= 1f) return Finish();
+                    break;
+                default:
+                    return false;
+            }
+            Current = Wait.PhysicsStep;
+            _state = 1;
+            return true;
+        }
+
+        private bool Finish()
+        {
+            _state = 3;
+            _body = null!;
+            return false;
+        }
+
+        public void Reset() => throw new NotSupportedException();
     }
 
     private static float Sinerp(float start, float end, float value) =>

@@ -35,6 +35,17 @@ public class FindAndMessageTests
         a.Tag = "dead";
         Assert.Same(c, w.FindWithTag("Enemy"));
         Assert.Null(w.FindWithTag("enemy")); // case-sensitive
+
+        // Tagged again later, an object keeps its creation place; a destroyed one drops out.
+        b.SetActive(true);
+        a.Tag = "Enemy";
+        w.FindAllWithTag("Enemy", found);
+        Assert.Equal(new[] { a, b, c }, found);
+        w.Destroy(a);
+        w.Step(1f / 60f);
+        Assert.Equal(new[] { b, c }, found.Take(w.FindAllWithTag("Enemy", found)));
+        Assert.Equal(2, w.CountWithTag("Enemy"));
+        Assert.Same(b, w.FindWithTag("Enemy"));
     }
 
     [Fact]

@@ -132,6 +132,33 @@ public class TimingTests
     }
 
     [Fact]
+    public void A_finished_routine_started_again_runs_once_a_pass_in_its_new_place_and_still_stops_with_its_owner()
+    {
+        var (w, t) = Make();
+        var first = t.StartRoutine(t.Frames(3), "Frames", null);
+        var other = t.StartRoutine(t.Frames(3));
+        // Stopped and started again within the same pass, before the scheduler tidied its list.
+        t.StopRoutine(first);
+        var again = t.StartRoutine(t.Frames(2), "Frames", first);
+        Assert.Same(first, again);
+        Assert.NotSame(other, again);
+        t.Log.Clear();
+        w.Step(TestWorld.Frame);
+        long f = w.Clock.FrameCount;
+        // One step each, the reused routine after the older one (as a new routine would be).
+        Assert.Equal(new[] { $"f1@{f}", $"f1@{f}", "after" }, t.Log);
+        Assert.Equal(2, w.Routines.RunningCount);
+
+        // A running routine is never taken over: asking to reuse it makes a new one.
+        Assert.NotSame(again, t.StartRoutine(t.Frames(1), null, again));
+        t.StopAllRoutines();
+        Assert.Equal(0, w.Routines.RunningCount);
+        t.Log.Clear();
+        w.Step(TestWorld.Frame);
+        Assert.Equal(new[] { "after" }, t.Log);
+    }
+
+    [Fact]
     public void Game_time_waits_freeze_at_time_scale_zero_and_real_time_waits_do_not()
     {
         var (w, t) = Make();

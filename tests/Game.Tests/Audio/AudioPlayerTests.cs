@@ -108,9 +108,33 @@ public class AudioPlayerTests
         Assert.Equal(1.0f, obj.GetComponent<TimeToLive>()!.LifeTime);
 
         t.StepSeconds(0.9f);
-        Assert.True(obj.IsAlive);
+        Assert.True(obj.ActiveInHierarchy);
         t.StepSeconds(0.3f);
-        Assert.False(obj.IsAlive);
+        Assert.False(obj.ActiveInHierarchy);
+        Assert.Null(t.World.FindByName("Drop"));
+    }
+
+    [Fact]
+    public void AGoneEffectsObjectServesTheNextOneWithItsOwnClipAndPlace()
+    {
+        var t = new AudioFixture();
+        var p = t.Player(AudioFixture.Item("Drop", AudioFixture.Clip("drop", 1.0f)), AudioFixture.Item("Step", AudioFixture.Clip("step", 0.5f)));
+        var enemy = t.World.CreateObject("enemy_root");
+        p.playSFXAtPosition("Drop", Vector3.Zero, enemy.Transform);
+        var first = t.World.FindByName("Drop")!;
+        t.StepSeconds(1.2f);
+
+        p.playSFXAtPosition("Step", new Vector3(4, 0, 1), p.Transform);
+        var second = t.World.FindByName("Step")!;
+        Assert.Same(first, second);
+        Assert.Same(p.Transform, second.Transform.Parent);
+        Assert.Equal(new Vector3(4, 0, 1), second.Position);
+        Assert.Equal("step", second.GetComponent<AudioSource>()!.Clip!.Name);
+        Assert.True(second.GetComponent<AudioSource>()!.IsPlaying);
+        t.StepSeconds(0.4f);
+        Assert.True(second.ActiveInHierarchy);
+        t.StepSeconds(0.2f);
+        Assert.False(second.ActiveInHierarchy);
     }
 
     [Fact]
@@ -125,7 +149,7 @@ public class AudioPlayerTests
         t.StepSeconds(3f);
 
         var obj = t.World.FindByName("Engine")!;
-        Assert.Null(obj.GetComponent<TimeToLive>());
+        Assert.False(obj.GetComponent<TimeToLive>() is { Enabled: true });
         Assert.True(obj.GetComponent<AudioSource>()!.IsPlaying);
     }
 
@@ -250,5 +274,5 @@ public class AudioPlayerTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
-    private static int CountNamed(AudioFixture t, string name) => t.World.Objects.Count(o => o.Name == name && o.IsAlive);
+    private static int CountNamed(AudioFixture t, string name) => t.World.Objects.Count(o => o.Name == name && o.ActiveInHierarchy);
 }

@@ -160,9 +160,13 @@ public class UnitAnimatorTests
         var cam = f.World.CreateObject("Main Camera");
         cam.Tag = "MainCamera";
         cam.AddComponent<BrawlStreet.Engine.Camera>();
-        var shaker = cam.AddComponent<ShakeProbe>();
+        var shaker = cam.AddComponent<CamShake>();
         bridge.Object.SendMessage("CamShake", 0.2f);
-        Assert.Equal(new[] { 0.2f }, shaker.Shakes);
+        f.World.Frames(3);
+        // The camera wobbles within the intensity times the vertical curve's swing of 1.
+        Assert.InRange(MathF.Abs(cam.Transform.LocalPosition.Y), 0.01f, 0.2f);
+        f.World.Seconds(shaker.time * shaker.time + 0.05f);
+        Assert.Equal(Vector3.Zero, cam.Transform.LocalPosition);
         Assert.Empty(f.World.Log.Errors);
     }
 
@@ -221,12 +225,6 @@ public class UnitAnimatorTests
         f.Bridge.Object.SendMessage("Allow_Attack");
         Assert.True(combat.CanAttack && combat.CanAttackNext);
     }
-}
-
-internal sealed class ShakeProbe : Behaviour
-{
-    public readonly List<float> Shakes = new();
-    public void Shake(float intensity) => Shakes.Add(intensity);
 }
 
 internal sealed class ReadyProbe : Behaviour

@@ -36,7 +36,7 @@ public class CombatEffectTests
         Assert.True(burst.LocalScale.X > 0.1f, "the effect does not show in its first frames");
         Assert.NotEmpty(Shapes(burst.Object));
         world.Seconds(CombatEffects.Lifetime(name) + 0.05f);
-        Assert.False(fx.IsAlive, $"{name} is still there after its time");
+        Assert.False(fx.ActiveInHierarchy, $"{name} is still there after its time");
     }
 
     [Fact]

@@ -1,0 +1,92 @@
+namespace BrawlStreet.Engine;
+
+/// <summary>
+/// The broad phase: colliders' spans along X (the street's long axis), sorted, so a question "who may touch this
+/// span" walks only the neighbours instead of every collider. Very wide colliders (floors, long walls) are kept
+/// apart and always reported, so they do not widen every search. It only prunes: callers still test each candidate
+/// exactly, in collider order, so the results match testing every pair.
+/// </summary>
+internal sealed class SweepAxis
+{
+    private struct Entry
+    {
+        public float Min, Max;
+        public int Index;
+    }
+
+    /// <summary>Colliders wider than this along X are searched always rather than by position.</summary>
+    private const float WideSpan = 8f;
+    /// <summary>Widens every search a little so rounding can never prune a pair the exact test would keep.</summary>
+    private const float Slack = 1e-3f;
+
+    private Entry[] _sorted = new Entry[64];
+    private int _count;
+    private int[] _wide = new int[16];
+    private int _wideCount;
+    private float _widestNarrow;
+
+    public void Clear()
+    {
+        _count = 0;
+        _wideCount = 0;
+        _widestNarrow = 0f;
+    }
+
+    /// <summary>Adds a collider's span under its index in the physics world's list.</summary>
+    public void Add(int index, float min, float max)
+    {
+        if (max - min > WideSpan || !float.IsFinite(max - min))
+        {
+            if (_wideCount == _wide.Length) Array.Resize(ref _wide, _wideCount * 2);
+            _wide[_wideCount++] = index;
+            return;
+        }
+        if (_count == _sorted.Length) Array.Resize(ref _sorted, _count * 2);
+        _sorted[_count++] = new Entry { Min = min, Max = max, Index = index };
+        if (max - min > _widestNarrow) _widestNarrow = max - min;
+    }
+
+    /// <summary>Sorts by the start of each span; entries come in collider order, mostly sorted already.</summary>
+    public void Sort()
+    {
+        for (int i = 1; i < _count; i++)
+        {
+            var e = _sorted[i];
+            int j = i - 1;
+            while (j >= 0 && _sorted[j].Min > e.Min) { _sorted[j + 1] = _sorted[j]; j--; }
+            _sorted[j + 1] = e;
+        }
+    }
+
+    /// <summary>
+    /// Fills results with the index of every collider whose span meets [min, max] widened by reach, plus every wide
+    /// one, in ascending index order (the order testing every pair meets them).
+    /// </summary>
+    public void Query(float min, float max, float reach, List<int> results)
+    {
+        results.Clear();
+        float lo = min - reach - Slack, hi = max + reach + Slack;
+        // Any span that meets [lo, hi] starts at or after lo - the widest narrow span.
+        int i = FirstStartingAtOrAfter(lo - _widestNarrow - Slack);
+        for (; i < _count; i++)
+        {
+            ref readonly var e = ref _sorted[i];
+            if (e.Min > hi) break;
+            if (e.Max >= lo) results.Add(e.Index);
+        }
+        for (int k = 0; k < _wideCount; k++) results.Add(_wide[k]);
+        results.Sort();
+    }
+
+    private int FirstStartingAtOrAfter(float x)
+    {
+        int lo = 0, hi = _count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (_sorted[mid].Min < x) lo = mid + 1;
+            else hi = mid;
+        }
+        return lo;
+    }
+}
