@@ -89,6 +89,7 @@ public static class LevelOneScene
         gui.loading_panel = loading;
         var starter = LevelStart.Build(world, street, rig, hud, waves.Object, data, fighter.Name, gui);
         LevelBackKey(world, hud, ingame, starter, loading);
+        Interface.PanelMotion.ForLevel(ingame, starter.level_start_panel);
     }
 
     private static (string Name, Color Colour) PlayerCharacterName(int character)
