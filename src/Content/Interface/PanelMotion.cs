@@ -23,30 +23,26 @@ public static class PanelMotion
     public static SceneObject? CardOf(SceneObject panel) => panel.Transform.Find(panel.Name + " Card")?.Object;
 
     /// <summary>Pops the panel's card up each time the panel is shown.</summary>
-    public static popup_scaling? PopUp(SceneObject panel)
-    {
-        var card = CardOf(panel);
-        if (card == null) return null;
-        var pop = card.AddComponent<popup_scaling>();
-        pop.curve = EaseOut();
-        pop.speed = PopSpeed;
-        pop.initial_scale_factor = PopFrom;
-        pop.final_scale_factor = 1f;
-        return pop;
-    }
+    public static popup_scaling? PopUp(SceneObject panel) => Pop<popup_scaling>(panel);
 
     /// <summary>Pops the panel's card up and shows its title only halfway through.</summary>
     public static popup_scaling_disable? PopUpTitleLate(SceneObject panel)
     {
+        var pop = Pop<popup_scaling_disable>(panel);
+        var title = pop?.Transform.Find(panel.Name + " Title");
+        if (pop != null && title != null) pop.next_obj = new[] { title.Object };
+        return pop;
+    }
+
+    private static T? Pop<T>(SceneObject panel) where T : PopupScale, new()
+    {
         var card = CardOf(panel);
         if (card == null) return null;
-        var pop = card.AddComponent<popup_scaling_disable>();
+        var pop = card.AddComponent<T>();
         pop.curve = EaseOut();
         pop.speed = PopSpeed;
         pop.initial_scale_factor = PopFrom;
         pop.final_scale_factor = 1f;
-        var title = card.Transform.Find(panel.Name + " Title");
-        if (title != null) pop.next_obj = new[] { title.Object };
         return pop;
     }
 

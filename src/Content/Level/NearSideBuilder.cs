@@ -26,7 +26,7 @@ public static class NearSideBuilder
 
     private static readonly Color HydrantRed = Color.FromHex(0xC23B3B);
     private static readonly Color Bark = Color.FromHex(0x4A3528);
-    private static readonly Color Leaves = Color.FromHex(0x2E5A4A);
+    private static readonly Color Leaves = Color.FromHex(0x3F7A55);
     private static readonly Color Planter = Color.FromHex(0x77707F);
     private static readonly Color Bench = Color.FromHex(0x6B4A3A);
     private static readonly Color BinGreen = Color.FromHex(0x2F4A44);

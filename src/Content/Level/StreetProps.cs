@@ -44,7 +44,7 @@ public static class StreetProps
         var halo = world.CreateObject("Halo", lamp.Transform);
         halo.Transform.LocalPosition = headLocal + new Vector3(0f, -0.05f, 0f);
         halo.AddComponent<BillBoard>();
-        var disc = ShapeRenderer.Add(halo, ShapeKind.Cylinder, new Vector3(1.3f, 0.01f, 0f), HaloGlow.WithAlpha(0.28f));
+        var disc = ShapeRenderer.Add(halo, ShapeKind.Cylinder, new Vector3(0.95f, 0.01f, 0f), HaloGlow.WithAlpha(0.24f));
         disc.RotationOffset = StandingDisc;
         disc.Emission = 1f;
     }
@@ -75,13 +75,21 @@ public static class StreetProps
     private static void WallFan(World world, SceneObject building, Vector3 wall)
     {
         Box(building, new Vector3(0.95f, 0.7f, 0.36f), Color.FromHex(0x8A8796), wall + new Vector3(0, 0f, 0.18f));
-        var fan = Child(world, building, "Wall Fan", wall + new Vector3(0, 0f, 0.38f));
-        var blade = Color.FromHex(0x2A2834);
-        Box(fan, new Vector3(0.58f, 0.1f, 0.02f), blade, Vector3.Zero);
-        Box(fan, new Vector3(0.1f, 0.58f, 0.02f), blade, Vector3.Zero);
-        var spin = fan.AddComponent<rotate>();
-        spin.rotate_along = "z";
-        spin.speed = 540f;
+        // Two blades across each other in the wall's plane, turning per second about the fan's axis.
+        Cross(world, building, "Wall Fan", wall + new Vector3(0, 0f, 0.38f), new Vector3(0.58f, 0.1f, 0.02f), new Vector3(0.1f, 0.58f, 0.02f),
+            Color.FromHex(0x2A2834), "z", 540f);
+    }
+
+    /// <summary>Two crossed boxes on a child that <see cref="rotate"/> turns about one axis.</summary>
+    private static void Cross(World world, SceneObject parent, string name, Vector3 local, Vector3 armA, Vector3 armB, Color colour,
+        string axis, float speed)
+    {
+        var head = Child(world, parent, name, local);
+        Box(head, armA, colour, Vector3.Zero);
+        Box(head, armB, colour, Vector3.Zero);
+        var spin = head.AddComponent<rotate>();
+        spin.rotate_along = axis;
+        spin.speed = speed;
     }
 
     private static void SpinningCoin(World world, SceneObject building, Vector3 wall)
@@ -110,13 +118,8 @@ public static class StreetProps
     private static void RoofVent(World world, SceneObject building, Vector3 roof)
     {
         ShapeRenderer.Add(building, ShapeKind.Cylinder, new Vector3(0.4f, 0.5f, 0f), Metal, roof + new Vector3(0, 0.25f, 0));
-        var head = Child(world, building, "Roof Vent", roof + new Vector3(0, 0.62f, 0));
-        var tin = Color.FromHex(0x9C98A8);
-        Box(head, new Vector3(0.7f, 0.26f, 0.14f), tin, Vector3.Zero);
-        Box(head, new Vector3(0.14f, 0.26f, 0.7f), tin, Vector3.Zero);
-        var spin = head.AddComponent<rotate>();
-        spin.rotate_along = "y";
-        spin.speed = 6f;
+        Cross(world, building, "Roof Vent", roof + new Vector3(0, 0.62f, 0), new Vector3(0.7f, 0.26f, 0.14f), new Vector3(0.14f, 0.26f, 0.7f),
+            Color.FromHex(0x9C98A8), "y", 6f);
     }
 
     /// <summary>Two cars driving the lane behind the fighting camera end to end and back, one of them a taxi.</summary>

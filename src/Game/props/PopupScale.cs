@@ -9,43 +9,24 @@ namespace BrawlStreet.Game;
 /// paused it also takes a fixed step each frame, so it finishes within 34 frames. At three tenths a small effect
 /// can be dropped; the follow-up objects show when the variant says.
 /// </summary>
-public abstract class PopupScale : Behaviour
+public abstract class PopupScale : InterfaceMotion
 {
     public const float PausedStep = 0.03f;
     public const float EffectAt = 0.3f;
 
-    public FloatCurve? curve;
-    public float speed = 1f;
-    public bool QuickSlideOnEnable = true;
-    public SceneObject[] next_obj = Array.Empty<SceneObject>();
     public float initial_scale_factor;
     public float final_scale_factor = 1f;
     public bool is_sound_depended;
     public AudioClip? hit_sound;
     public Template? sound_end_effect;
     public float instantiate_z_pos = -22f;
-    public float incrementStep;
 
-    private bool _started;
-    private bool _nextShown;
     private float _soundLength;
     private AudioSource? _source;
 
-    protected override void OnEnabled()
+    protected override void Restart()
     {
-        if (_started) Restart();
-    }
-
-    protected override void OnFirstFrame()
-    {
-        _started = true;
-        Restart();
-    }
-
-    private void Restart()
-    {
-        InterfaceSlide.SetShown(next_obj, false);
-        _nextShown = false;
+        base.Restart();
         if (QuickSlideOnEnable)
         {
             Transform.LocalScale = new Vector3(initial_scale_factor);
@@ -65,13 +46,13 @@ public abstract class PopupScale : Behaviour
 
     protected override void OnFrame()
     {
-        if (InterfaceSlide.Done(incrementStep))
+        if (Done)
         {
-            if (!_nextShown) ShowNext();
+            if (!NextShown) ShowNext();
             return;
         }
-        if (World.Clock.TimeScale <= InterfaceSlide.PausedTimeScale) incrementStep += PausedStep;
-        float share = InterfaceSlide.Share(curve, incrementStep);
+        if (Paused) incrementStep += PausedStep;
+        float share = Share(incrementStep);
         float s = MathEx.Lerp(Transform.LocalScale.X, final_scale_factor, share);
         Transform.LocalScale = new Vector3(s);
 
@@ -82,8 +63,7 @@ public abstract class PopupScale : Behaviour
             OnEffectPoint();
             is_sound_depended = false;
         }
-        if (ShowsNextEarly && incrementStep >= 0.5f && !_nextShown) ShowNext();
-        if (InterfaceSlide.Done(incrementStep) && !_nextShown) ShowNext();
+        if (!NextShown && (Done || ShowsNextEarly && incrementStep >= 0.5f)) ShowNext();
     }
 
     /// <summary>True when the follow-ups show halfway instead of at the end.</summary>
@@ -109,11 +89,5 @@ public abstract class PopupScale : Behaviour
         var source = Object.AddComponent<AudioSource>();
         source.Group = World.Audio.Effects;
         return source;
-    }
-
-    private void ShowNext()
-    {
-        InterfaceSlide.SetShown(next_obj, true);
-        _nextShown = true;
     }
 }

@@ -6,70 +6,57 @@ namespace BrawlStreet.Game;
 /// <summary>
 /// Slides an interface element in from quickSlideDistance away to where it was authored, along a curve, each time it
 /// is shown. While the game is paused it takes fixed steps, so it arrives in 40 frames. Its follow-up objects show
-/// once the slide is four tenths through.
+/// once the slide is four tenths through. A widget moves by its anchored position (canvas units), anything else by
+/// its local position.
 /// </summary>
-public sealed class curveMove : Behaviour
+public sealed class curveMove : InterfaceMotion
 {
     public const float PausedStep = 0.025f;
     public const float ShowNextAt = 0.4f;
 
-    public FloatCurve? curve;
-    public float speed = 1f;
-    public bool QuickSlideOnEnable = true;
     public Vector3 quickSlideDistance = new(-200f, 0f, 0f);
-    public SceneObject[] next_obj = Array.Empty<SceneObject>();
     public Vector3 targetToReach;
-    public float incrementStep;
 
-    private bool _started;
-    private bool _nextShown;
+    protected override void OnCreated() => targetToReach = GetPosition();
 
-    protected override void OnCreated() => targetToReach = InterfaceSlide.GetPosition(this);
-
-    protected override void OnEnabled()
+    protected override void Restart()
     {
-        if (_started) Restart();
-    }
-
-    protected override void OnFirstFrame()
-    {
-        _started = true;
-        Restart();
-    }
-
-    private void Restart()
-    {
-        InterfaceSlide.SetShown(next_obj, false);
-        _nextShown = false;
+        base.Restart();
         if (!QuickSlideOnEnable) return;
-        InterfaceSlide.SetPosition(this, InterfaceSlide.GetPosition(this) + quickSlideDistance);
+        SetPosition(GetPosition() + quickSlideDistance);
         incrementStep = 0f;
     }
 
     protected override void OnFrame()
     {
-        if (InterfaceSlide.Done(incrementStep))
+        if (Done)
         {
             // A long frame can carry the slide past the show point and the end at once; the follow-ups still show.
-            if (!_nextShown) ShowNext();
+            if (!NextShown) ShowNext();
             return;
         }
-        if (incrementStep >= ShowNextAt && !_nextShown) ShowNext();
-        if (World.Clock.TimeScale <= InterfaceSlide.PausedTimeScale)
+        if (incrementStep >= ShowNextAt && !NextShown) ShowNext();
+        if (Paused)
         {
             incrementStep += PausedStep;
             MoveToward(incrementStep);
         }
-        MoveToward(InterfaceSlide.Share(curve, incrementStep));
+        MoveToward(Share(incrementStep));
         incrementStep += speed * World.Clock.DeltaTime;
     }
 
-    private void MoveToward(float share) =>
-        InterfaceSlide.SetPosition(this, MathEx.Lerp(InterfaceSlide.GetPosition(this), targetToReach, share));
+    private void MoveToward(float share) => SetPosition(MathEx.Lerp(GetPosition(), targetToReach, share));
 
-    private void ShowNext()
+    private Vector3 GetPosition()
     {
-        InterfaceSlide.SetShown(next_obj, true);
-        _nextShown = true;
+        var rect = GetComponent<UiRect>();
+        return rect != null ? new Vector3(rect.AnchoredPosition, 0f) : Transform.LocalPosition;
+    }
+
+    private void SetPosition(Vector3 p)
+    {
+        var rect = GetComponent<UiRect>();
+        if (rect != null) rect.AnchoredPosition = new Vector2(p.X, p.Y);
+        else Transform.LocalPosition = p;
     }
 }
