@@ -1,4 +1,3 @@
-using System.Collections;
 using BrawlStreet.Engine;
 
 namespace BrawlStreet.Game;
@@ -21,7 +20,8 @@ public sealed class moving_car_script : Behaviour
     public int counter;
 
     private Transform? _target;
-    private bool _advancing;
+    /// <summary>The counter value on the frame arrival was seen; -1 while none is pending.</summary>
+    private int _arrivedOn = -1;
 
     protected override void OnFirstFrame()
     {
@@ -45,17 +45,16 @@ public sealed class moving_car_script : Behaviour
         if (ahead.LengthSquared() > 1e-6f) Transform.Rotation = MathEx.LookRotation(ahead);
 
         counter++;
-        if (counter % CheckEveryFrames == 0 && !_advancing
-            && System.Numerics.Vector3.Distance(Transform.Position, goal) < ArriveDistance)
-        {
-            _advancing = true;
-            StartRoutine(AdvanceNextFrame());
-        }
+        // Arrival waits one frame before the next waypoint is taken, as a routine waiting a frame would.
+        if (_arrivedOn >= 0 && counter > _arrivedOn) Advance();
+        if (counter % CheckEveryFrames == 0 && _arrivedOn < 0
+            && _target != null && System.Numerics.Vector3.Distance(Transform.Position, _target.Position) < ArriveDistance)
+            _arrivedOn = counter;
     }
 
-    private IEnumerator AdvanceNextFrame()
+    private void Advance()
     {
-        yield return Wait.Frame;
+        _arrivedOn = -1;
         i++;
         if (i >= position.Length)
         {
@@ -63,8 +62,7 @@ public sealed class moving_car_script : Behaviour
             Array.Reverse(position);
         }
         _target = position[i];
-        _advancing = false;
     }
 
-    protected override void OnDisabled() => _advancing = false;
+    protected override void OnDisabled() => _arrivedOn = -1;
 }
