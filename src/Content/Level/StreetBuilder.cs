@@ -8,11 +8,12 @@ namespace BrawlStreet.Content.Level;
 /// The street of level scene "1" at dusk. It runs along X from <see cref="StartX"/> (the left end on screen) to
 /// <see cref="EndX"/> (screen-right is world -X); the fight line is z = 0 and the camera stands at z = +10 looking
 /// along -z. From the camera outwards: the front kerb, the road with its lane marks, a parking lane with cars, the
-/// back pavement with lamps, the building fronts and a skyline fading into the fog.
+/// back pavement with lamps, the building fronts and a skyline fading into the fog. Behind the fighting camera the
+/// street goes on (<see cref="NearSideBuilder"/>), so the victory close-up looking back sees shops too.
 /// </summary>
 /// <remarks>
 /// Only the ground and the boundary walls collide. Everything else is drawn shapes grouped on a few objects, about
-/// four hundred shapes in all, and only the part near the camera is drawn each frame.
+/// seven hundred shapes in all, and only the part a camera sees is drawn each frame.
 /// </remarks>
 public static class StreetBuilder
 {
@@ -55,25 +56,27 @@ public static class StreetBuilder
         }
     }
 
-    private const float RoadBackZ = -4.5f, ParkingBackZ = -6f, PavementBackZ = -9f, FrontPavementZ = 7f;
-    private const float KerbHeight = 0.12f;
+    private const float RoadBackZ = -4.5f, ParkingBackZ = -6f, PavementBackZ = -9f;
+    /// <summary>The near pavement ends at the kerb of the lane behind the fighting camera.</summary>
+    internal const float FrontPavementZ = NearSideBuilder.PavementEndZ;
+    internal const float KerbHeight = 0.12f;
     private const float BuildingFrontZ = PavementBackZ;
 
     private static readonly Color Asphalt = Palette.Asphalt;
     private static readonly Color ParkingAsphalt = Color.FromHex(0x302D3A);
-    private static readonly Color Kerb = Color.FromHex(0xB9B3C2);
+    internal static readonly Color Kerb = Color.FromHex(0xB9B3C2);
     private static readonly Color LaneWhite = Color.FromHex(0xE6E1EE);
     private static readonly Color DarkWindow = Color.FromHex(0x222B45);
-    private static readonly Color LampWarm = Color.FromHex(0xFFC978);
+    internal static readonly Color LampWarm = Color.FromHex(0xFFC978);
     private static readonly Color PoolWarm = Color.FromHex(0xFFA850);
     private static readonly Color WindowLit = Color.FromHex(0xFFD27A);
     private static readonly Color WarmWindow = Color.FromHex(0xFFB04A);
     private static readonly Color TvGlow = Color.FromHex(0x9FD8FF);
-    private static readonly Color Metal = Color.FromHex(0x3A3A48);
+    internal static readonly Color Metal = Color.FromHex(0x3A3A48);
     private static readonly Color NeonCyan = Palette.Cyan;
     private static readonly Color NeonMagenta = Palette.Neon;
     private static readonly Color[] Fronts = { Palette.Brick, Palette.Teal, Palette.Sand, Color.FromHex(0x6E4A5E), Color.FromHex(0x9A5A3E) };
-    private static readonly Color[] CarPaint = { Color.FromHex(0x2F5D62), Color.FromHex(0x7A2E3A), Color.FromHex(0xC49A3A), Color.FromHex(0x4A5578), Color.FromHex(0xD8D2C4) };
+    internal static readonly Color[] CarPaint = { Color.FromHex(0x2F5D62), Color.FromHex(0x7A2E3A), Color.FromHex(0xC49A3A), Color.FromHex(0x4A5578), Color.FromHex(0xD8D2C4) };
 
     /// <summary>The street's key light: from the upper front, a little from the left, so faces and fronts catch it.</summary>
     public static DirectionalLight KeyLight(World world)
@@ -113,6 +116,9 @@ public static class StreetBuilder
         BuildLamps(world, root);
         BuildCars(world, root);
         BuildSkyline(world, root, midX);
+        NearSideBuilder.Build(world, root, midX);
+        StreetEnds.Build(world, root);
+        StreetProps.Build(world, root);
 
         float depthMid = (BackEdgeZ + FrontEdgeZ) * 0.5f;
         float wallDepth = FrontEdgeZ - BackEdgeZ + 4f;
@@ -184,13 +190,19 @@ public static class StreetBuilder
             float height = 5.4f + (i * 53 % 5) * 0.85f; // 5.4..8.8
             var colour = Fronts[i % Fronts.Length];
             float cx = x - width * 0.5f;
-            Building(world, rows, i, new Vector3(cx, 0, BuildingFrontZ), width, height, colour);
+            var b = Building(world, rows, i, new Vector3(cx, 0, BuildingFrontZ), width, height, colour);
+            StreetProps.Dress(world, b, i, width, height);
             x -= width + 0.15f;
             i++;
         }
     }
 
-    private static void Building(World world, SceneObject parent, int index, Vector3 front, float width, float height, Color colour)
+    /// <summary>
+    /// One building, its front at <paramref name="front"/> facing +Z (turn the result round for the other side of the
+    /// street). <paramref name="bandWindows"/> draws each upper floor as one lit band instead of single panes.
+    /// </summary>
+    internal static SceneObject Building(World world, SceneObject parent, int index, Vector3 front, float width, float height, Color colour,
+        bool bandWindows = false)
     {
         var b = world.CreateObject("Building " + index, parent.Transform);
         b.Transform.Position = front;
@@ -198,9 +210,12 @@ public static class StreetBuilder
         Box(b, new Vector3(width, height, depth), colour, new Vector3(0, height * 0.5f, -depth * 0.5f));
         Box(b, new Vector3(width + 0.3f, 0.35f, 0.5f), colour.Scaled(0.62f), new Vector3(0, height + 0.1f, 0.05f)); // cornice
         Box(b, new Vector3(width, 0.18f, 0.2f), colour.Scaled(0.75f), new Vector3(0, 3.1f, 0.1f)); // floor band
-        // Corner pilasters give each front an edge against its neighbour.
-        Box(b, new Vector3(0.35f, height, 0.25f), colour.Scaled(0.8f), new Vector3(-width * 0.5f + 0.17f, height * 0.5f, 0.1f));
-        Box(b, new Vector3(0.35f, height, 0.25f), colour.Scaled(0.8f), new Vector3(width * 0.5f - 0.17f, height * 0.5f, 0.1f));
+        // Corner pilasters give each front an edge against its neighbour; the banded fronts, seen only from afar, go without.
+        if (!bandWindows)
+        {
+            Box(b, new Vector3(0.35f, height, 0.25f), colour.Scaled(0.8f), new Vector3(-width * 0.5f + 0.17f, height * 0.5f, 0.1f));
+            Box(b, new Vector3(0.35f, height, 0.25f), colour.Scaled(0.8f), new Vector3(width * 0.5f - 0.17f, height * 0.5f, 0.1f));
+        }
         // Something on most roofs so the skyline is not a row of flat lids.
         if (index % 3 != 2)
             Box(b, new Vector3(1.2f + index % 2, 0.7f + (index % 3) * 0.3f, 1.2f), colour.Scaled(0.45f), new Vector3((index % 2 == 0 ? -1 : 1) * width * 0.22f, height + 0.45f, -1.5f));
@@ -209,7 +224,7 @@ public static class StreetBuilder
         bool shopLit = index % 3 != 1;
         var glass = Box(b, new Vector3(width * 0.55f, 1.9f, 0.06f), shopLit ? Color.FromHex(0xE9B36A) : DarkWindow, new Vector3(-width * 0.12f, 1.25f, 0.03f));
         glass.Emission = shopLit ? 0.6f : 0f;
-        for (int m = -1; m <= 1; m += 2)
+        for (int m = -1; m <= 1 && !bandWindows; m += 2)
             Box(b, new Vector3(0.1f, 1.9f, 0.08f), colour.Scaled(0.35f), new Vector3(-width * 0.12f + m * width * 0.1f, 1.25f, 0.05f)); // mullions
         Box(b, new Vector3(1.1f, 2.2f, 0.06f), colour.Scaled(0.4f), new Vector3(width * 0.3f, 1.22f, 0.03f)); // door
         var awning = index % 2 == 0 ? NeonMagenta.Scaled(0.55f) : Color.FromHex(0x2E5E66);
@@ -218,6 +233,18 @@ public static class StreetBuilder
         // Upper floors: a grid of windows, most of them lit at this hour.
         int cols = Math.Max(2, (int)(width / 2.3f));
         int rows = Math.Max(1, (int)((height - 3.6f) / 1.7f));
+        if (bandWindows)
+        {
+            for (int r = 0; r < rows; r++)
+            {
+                bool lit = (r + index) % 4 != 3;
+                var band = Box(b, new Vector3(width - 1.4f, 0.95f, 0.05f), lit ? (r % 2 == 0 ? WindowLit : WarmWindow) : DarkWindow,
+                    new Vector3(0, 4.2f + r * 1.7f, 0.03f));
+                band.Emission = lit ? 0.7f : 0f;
+            }
+            NeonSigns(world, b, index, width);
+            return b;
+        }
         float spacing = width / cols;
         for (int r = 0; r < rows; r++)
             for (int c = 0; c < cols; c++)
@@ -230,15 +257,20 @@ public static class StreetBuilder
                 w.Emission = lit ? 0.8f : 0f;
             }
 
-        // Neon signs on every third front, magenta and cyan in turn.
-        if (index % 3 == 0)
-        {
-            var neon = index % 2 == 0 ? NeonCyan : NeonMagenta;
-            var sign = Box(b, new Vector3(width * 0.45f, 0.5f, 0.12f), neon, new Vector3(-width * 0.12f, 2.85f, 0.12f));
-            sign.Emission = 1f;
-            var blade = Box(b, new Vector3(0.12f, 1.6f, 0.7f), index % 2 == 0 ? NeonMagenta : NeonCyan, new Vector3(width * 0.45f, 4.6f, 0.4f));
-            blade.Emission = 1f;
-        }
+        NeonSigns(world, b, index, width);
+        return b;
+    }
+
+    /// <summary>Neon signs on every third front, magenta and cyan in turn; the blade signs pulse, and one in three buzzes.</summary>
+    private static void NeonSigns(World world, SceneObject b, int index, float width)
+    {
+        if (index % 3 != 0) return;
+        var neon = index % 2 == 0 ? NeonCyan : NeonMagenta;
+        var sign = Box(b, new Vector3(width * 0.45f, 0.5f, 0.12f), neon, new Vector3(-width * 0.12f, 2.85f, 0.12f));
+        sign.Emission = 1f;
+        var blade = world.CreateObject("Neon Blade", b.Transform);
+        blade.Transform.LocalPosition = new Vector3(width * 0.45f, 4.6f, 0.4f);
+        StreetProps.Blinking(blade, new Vector3(0.12f, 1.6f, 0.7f), index % 2 == 0 ? NeonMagenta : NeonCyan, buzzing: index % 9 == 0);
     }
 
     private static void BuildLamps(World world, SceneObject root)
@@ -248,18 +280,30 @@ public static class StreetBuilder
         int n = 0;
         for (float x = StartX - 3f; x > EndX - 4f; x -= 15f, n++)
         {
-            var lamp = world.CreateObject("Lamp " + n, lamps.Transform);
-            lamp.Transform.Position = new Vector3(x, 0f, poleZ);
-            ShapeRenderer.Add(lamp, ShapeKind.Cylinder, new Vector3(0.14f, 4.4f, 0), Metal, new Vector3(0, 2.2f + KerbHeight, 0));
-            Box(lamp, new Vector3(0.1f, 0.1f, 1.3f), Metal, new Vector3(0, 4.45f, 0.6f));
-            var head = Box(lamp, new Vector3(0.45f, 0.16f, 0.6f), LampWarm, new Vector3(0, 4.35f, 1.15f));
-            head.Emission = 1f;
-            // The warm pool of light on the road: a see-through glowing disc.
-            var pool = ShapeRenderer.Add(lamp, ShapeKind.Cylinder, new Vector3(4.2f, 0.01f, 0), PoolWarm.WithAlpha(0.2f), new Vector3(0, 0.02f, 1.9f));
-            pool.Emission = 1f;
-            var core = ShapeRenderer.Add(lamp, ShapeKind.Cylinder, new Vector3(2.2f, 0.01f, 0), PoolWarm.WithAlpha(0.18f), new Vector3(0, 0.025f, 1.6f));
-            core.Emission = 1f;
+            var lamp = Lamp(world, lamps, "Lamp " + n, new Vector3(x, 0f, poleZ), Quaternion.Identity);
+            StreetProps.Halo(world, lamp, LampHeadLocal);
         }
+    }
+
+    /// <summary>Where a lamp's head glows, in the lamp's own space (its arm reaches along +Z).</summary>
+    internal static readonly Vector3 LampHeadLocal = new(0, 4.35f, 1.15f);
+
+    /// <summary>A street lamp whose arm and pool of light reach along its own +Z.</summary>
+    internal static SceneObject Lamp(World world, SceneObject parent, string name, Vector3 foot, Quaternion rotation)
+    {
+        var lamp = world.CreateObject(name, parent.Transform);
+        lamp.Transform.Position = foot;
+        lamp.Transform.Rotation = rotation;
+        ShapeRenderer.Add(lamp, ShapeKind.Cylinder, new Vector3(0.14f, 4.4f, 0), Metal, new Vector3(0, 2.2f + KerbHeight, 0));
+        Box(lamp, new Vector3(0.1f, 0.1f, 1.3f), Metal, new Vector3(0, 4.45f, 0.6f));
+        var head = Box(lamp, new Vector3(0.45f, 0.16f, 0.6f), LampWarm, LampHeadLocal);
+        head.Emission = 1f;
+        // The warm pool of light on the road: a see-through glowing disc.
+        var pool = ShapeRenderer.Add(lamp, ShapeKind.Cylinder, new Vector3(4.2f, 0.01f, 0), PoolWarm.WithAlpha(0.2f), new Vector3(0, 0.02f, 1.9f));
+        pool.Emission = 1f;
+        var core = ShapeRenderer.Add(lamp, ShapeKind.Cylinder, new Vector3(2.2f, 0.01f, 0), PoolWarm.WithAlpha(0.18f), new Vector3(0, 0.025f, 1.6f));
+        core.Emission = 1f;
+        return lamp;
     }
 
     private static void BuildCars(World world, SceneObject root)
@@ -271,7 +315,8 @@ public static class StreetBuilder
             Car(world, cars, i, new Vector3(spots[i], 0f, z), CarPaint[i % CarPaint.Length], facingLeft: i % 2 == 0);
     }
 
-    private static void Car(World world, SceneObject parent, int index, Vector3 position, Color paint, bool facingLeft)
+    /// <summary>A car with its bonnet towards its own -X (facing left) or +X.</summary>
+    internal static SceneObject Car(World world, SceneObject parent, int index, Vector3 position, Color paint, bool facingLeft)
     {
         var car = world.CreateObject("Car " + index, parent.Transform);
         car.Transform.Position = position;
@@ -290,6 +335,7 @@ public static class StreetBuilder
         head.Emission = 0.9f;
         var tail = Box(car, new Vector3(0.06f, 0.12f, 1.3f), Color.FromHex(0xFF3344), new Vector3(1.96f, 0.7f, 0));
         tail.Emission = 0.8f;
+        return car;
     }
 
     private static void BuildSkyline(World world, SceneObject root, float midX)
@@ -306,6 +352,6 @@ public static class StreetBuilder
         }
     }
 
-    private static ShapeRenderer Box(SceneObject o, Vector3 size, Color colour, Vector3 offset) =>
+    internal static ShapeRenderer Box(SceneObject o, Vector3 size, Color colour, Vector3 offset) =>
         ShapeRenderer.Add(o, ShapeKind.Box, size, colour, offset);
 }

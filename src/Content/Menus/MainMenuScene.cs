@@ -71,6 +71,7 @@ public static class MainMenuScene
         back.panels.Add((characters.Panel, () => characters.Back.OnClick.Invoke()));
         back.panels.Add((main.Languages, () => menu.language_selection_panel(world.SavedKeys().GetInt(SavedKeyTable.language_selected, 1))));
         back.whenNoPanel = menu.exit_rate;
+        PanelMotion.ForMenu(store.Panel, main.Settings, main.Languages, main.WantToRate, main.RateUs, main.Share);
 
         return new Menu(menu, main, characters, modes, levels, store, loading, rank, coins, weapons);
     }

@@ -95,6 +95,7 @@ public static class LevelOneScene
             back.blockers.Add(starter.CutScene!);
             back.blockers.Add(opening.Fader);
         }
+        Interface.PanelMotion.ForLevel(ingame, starter.level_start_panel);
     }
 
     private static (string Name, Color Colour) PlayerCharacterName(int character)

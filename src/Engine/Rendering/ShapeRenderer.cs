@@ -20,6 +20,37 @@ public sealed class ShapeRenderer : Behaviour
     /// <summary>Unlit shapes (sky, UI-like props) ignore the light.</summary>
     public bool Unlit { get; set; }
 
+    /// <summary>The material's main-texture offset (texture scrollers write it).</summary>
+    public Vector2 MainTextureOffset { get; set; }
+
+    /// <summary>
+    /// The named material value that drives <see cref="Emission"/>: writing it with <see cref="SetFloat"/> sets the
+    /// glow. Scene data picks the name; null leaves every named value a plain number.
+    /// </summary>
+    public string? EmissionProperty { get; set; }
+
+    private Dictionary<string, float>? _floats;
+
+    /// <summary>Writes a named material value; the one named by <see cref="EmissionProperty"/> is the glow.</summary>
+    public void SetFloat(string name, float value)
+    {
+        if (name == null) return;
+        if (name == EmissionProperty)
+        {
+            Emission = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
+            return;
+        }
+        (_floats ??= new Dictionary<string, float>(StringComparer.Ordinal))[name] = value;
+    }
+
+    /// <summary>Reads a named material value back; 0 for a name never written.</summary>
+    public float GetFloat(string name)
+    {
+        if (name == null) return 0f;
+        if (name == EmissionProperty) return Emission;
+        return _floats != null && _floats.TryGetValue(name, out var v) ? v : 0f;
+    }
+
     public static ShapeRenderer Add(SceneObject obj, ShapeKind kind, Vector3 size, Color color, Vector3 offset = default)
     {
         var r = obj.AddComponent<ShapeRenderer>();

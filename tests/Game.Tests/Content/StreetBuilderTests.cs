@@ -75,11 +75,25 @@ public class StreetBuilderTests
     }
 
     [Fact]
-    public void The_street_stays_within_a_few_hundred_shapes()
+    public void The_street_stays_within_about_a_thousand_shapes_and_the_fighting_view_sees_only_a_couple_of_hundred()
     {
         var (w, _) = Street();
         var shapes = new List<ShapeRenderer>();
         w.FindObjectsOfType(shapes);
-        Assert.InRange(shapes.Count, 150, 700);
+        Assert.InRange(shapes.Count, 150, 1100);
+
+        // The fighting camera's pose along the street: most of the dressing stands behind it or beyond its edges.
+        var cam = w.CreateObject("Fighting Camera");
+        var camera = cam.AddComponent<BrawlStreet.Engine.Camera>();
+        camera.FieldOfView = BrawlStreet.Content.Level.CameraRig.FieldOfView;
+        var rig = new BrawlStreet.Game.CameraFollow();
+        for (float x = StreetBuilder.StartX - 14f; x > StreetBuilder.EndX + 10f; x -= 20f)
+        {
+            cam.Transform.Position = new Vector3(x, 2f, 10f);
+            cam.Transform.Rotation = rig.RigRotation;
+            int seen = 0;
+            foreach (var s in shapes) if (s.IsVisible) seen++;
+            Assert.InRange(seen, 40, 200);
+        }
     }
 }
