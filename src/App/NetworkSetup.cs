@@ -33,7 +33,10 @@ internal static class NetworkSetup
         world.Services.Set(new ShareService(world.Log, options.Headless ? null : DesktopClipboard.Copy));
 
         Uri? endpoint = !offline && options.AnalyticsUrl != null ? new Uri(options.AnalyticsUrl) : null;
-        world.Services.Set(new AnalyticsService(world.Log, Path.Combine(dataDir, AnalyticsService.FileName), endpoint: endpoint));
+        var analytics = new AnalyticsService(world.Log, Path.Combine(dataDir, AnalyticsService.FileName), endpoint: endpoint);
+        world.Services.Set(analytics);
+        // Events are written off the frame; the last ones still reach the file when the game ends.
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => analytics.Flush();
     }
 
     private static bool IsLoopback(string url) => Uri.TryCreate(url, UriKind.Absolute, out Uri? uri) && uri.IsLoopback;

@@ -7,8 +7,8 @@ namespace BrawlStreet.Tools.PromoServer;
 
 /// <summary>
 /// A promotion server on 127.0.0.1 for development and tests: the interstitial and icon link files, numbered
-/// JPEG pictures it paints itself, a country answer and an analytics sink. Plain HTTP/1.0, one request per
-/// connection, so every failure mode is under our control.
+/// JPEG pictures it paints itself, the makers' games pages, a country answer and an analytics sink. Plain HTTP/1.0,
+/// one request per connection, so every failure mode is under our control.
 /// </summary>
 public sealed class PromoServer : IDisposable
 {
@@ -66,6 +66,7 @@ public sealed class PromoServer : IDisposable
     public static string InstLink(int n) => "https://play.google.com/store/apps/details?id=com.promo.game" + n;
     public static string NativeLink(int n) => "https://play.google.com/store/apps/details?id=com.promo.icon" + n;
     public static string NativeName(int n) => "PROMO ICON " + n;
+    public static string MoreGamesPage(int n) => "https://play.google.com/store/apps/developer?id=Promo+Games+" + n;
 
     public string InstLinksText() => Mode == ServerMode.Hostile
         ? string.Join(",\n", Enumerable.Range(0, InstPictures).Select(i => HostileLinks[i % HostileLinks.Length]))
@@ -150,6 +151,13 @@ public sealed class PromoServer : IDisposable
             return (200, "text/html", Encoding.UTF8.GetBytes(InstLinksText()));
         if (path.Contains("/native/native_links_", StringComparison.Ordinal) && path.EndsWith(".html", StringComparison.Ordinal))
             return (200, "text/html", Encoding.UTF8.GetBytes(NativeLinksText()));
+        if (path.StartsWith("/more_games/", StringComparison.Ordinal) && path.EndsWith(".html", StringComparison.Ordinal))
+        {
+            // The answer is the page's address itself; a hostile one names a script.
+            string page = path[(path.LastIndexOf('_') + 1)..^5];
+            if (int.TryParse(page, out int n) && n >= 1)
+                return (200, "text/html", Encoding.UTF8.GetBytes(Mode == ServerMode.Hostile ? HostileLinks[1] : MoreGamesPage(n)));
+        }
         if (path.EndsWith(".jpg", StringComparison.Ordinal))
         {
             bool icon = path.Contains("/native/", StringComparison.Ordinal);

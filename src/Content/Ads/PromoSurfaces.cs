@@ -138,9 +138,11 @@ public sealed class PromoSurfaces
         return (node, button);
     }
 
-    internal static void SmallAdTag(World world, SceneObject parent)
+    /// <summary>A small AD tag in a top corner of <paramref name="parent"/> (the right one unless told otherwise).</summary>
+    internal static void SmallAdTag(World world, SceneObject parent, Vector2? corner = null)
     {
-        var tag = UiBuilder.Node(world, "ad_tag", parent, new Vector2(1f, 1f), new Vector2(-6f, -6f), new Vector2(36f, 20f));
+        var at = corner ?? new Vector2(1f, 1f);
+        var tag = UiBuilder.Node(world, "ad_tag", parent, at, new Vector2(at.X > 0.5f ? -6f : 6f, -6f), new Vector2(36f, 20f));
         UiBuilder.Picture(tag, Tag, radius: 5f);
         UiBuilder.Label(UiBuilder.Fill(world, "ad_tag_text", tag), "AD", 13f, Palette.Card, LabelAlignment.Center, LabelFont.Display);
     }

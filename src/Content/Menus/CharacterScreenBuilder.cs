@@ -110,6 +110,9 @@ public static class CharacterScreenBuilder
             env.make_charater_on(game_data.GetInstance(world).get_ist_character_no());
         });
 
+        // Called up by its button under the coins; it sits above the street, clear of the card and the fighter.
+        BrawlStreet.Content.Ads.PromoStaticBanners.Build(world, page, new Vector2(0.5f, 1f), new Vector2(156f, -140f), new Vector2(-24f, -96f));
+
         // Short of coins: the fighter steps aside for the notice, and comes back with OK.
         SceneObject notice = null!;
         notice = MenuWidgets.NotEnoughCoins(world, page, () =>

@@ -60,6 +60,8 @@ public static class MainPanelBuilder
         rateButton.Object.AddComponent<rate_us_check>().text = rateButton.Object.GetComponentInChildren<Label>();
         BrawlStreet.Content.Ads.PromoSurfaces.Icon(world, main, new Vector2(1f, 1f), new Vector2(-108f, -124f)).Object.AddComponent<can_enable>();
         BrawlStreet.Content.Ads.PromoSurfaces.NewGamesButton(world, main, SmallLinkPosition(5, small), small);
+        // The built-in posters on the street between the buttons and the fighter.
+        BrawlStreet.Content.Ads.PromoPosters.Board(world, main, new Vector2(0.5f, 0f), new Vector2(130f, 100f));
         // Back on the main panel the promotional banner runs again (the store closes it).
         main.AddComponent<BannerHandlerScript>();
         var exit = Cards.Button(world, "Exit", main, new Vector2(1f, 0f), new Vector2(-24f, 24f), new Vector2(144f, 56f), "EXIT",

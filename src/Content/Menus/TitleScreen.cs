@@ -32,15 +32,7 @@ public static class TitleScreen
             var ads = world.CreateObject(AdsObjectName);
             ads.Tag = AdsObjectTag;
             ads.KeepAcrossSceneLoads();
-            // Starts the downloads of the promotion pictures, link lists and the country.
-            ads.AddComponent<Get_Data_From_Server>();
-            ads.AddComponent<GeoData>();
-            var table = ads.AddComponent<links>();
-            table.plate_form = game_for.android;
-            table.android_app_link = links.StorePage(PromotionSettings.DefaultOwnPackage);
-            table.android_more_games = links.AndroidDeveloperPage + "Brawl+Street+Games";
-            table.amazon_app_link = links.AmazonStorePage + PromotionSettings.DefaultOwnPackage;
-            table.amazon_more_games = links.AmazonStorePage + PromotionSettings.DefaultOwnPackage + links.AmazonShowAll;
+            BrawlStreet.Content.Ads.PromotionObject.Fill(ads);
         }
 
         var canvas = UiBuilder.Canvas(world, "TitleCanvas", 20);

@@ -6,8 +6,8 @@ namespace BrawlStreet.Engine.Analytics;
 
 /// <summary>
 /// Named events with parameters. Every event is kept in a JSON-lines file in the data folder (one event a line,
-/// the whole file replaced atomically per batch, the oldest lines dropped past a cap) and, when an endpoint is
-/// set, also posted there in batches by an <see cref="AnalyticsUploader"/> off the game thread.
+/// the whole file replaced atomically per batch by a writer off the game thread, the oldest lines dropped past a
+/// cap) and, when an endpoint is set, also posted there in batches by an <see cref="AnalyticsUploader"/>.
 /// </summary>
 public sealed class AnalyticsService : IDisposable
 {
@@ -18,6 +18,10 @@ public sealed class AnalyticsService : IDisposable
     private readonly Func<DateTime> _utcNow;
     private readonly List<string> _lines = new();
     private readonly AnalyticsUploader? _uploader;
+    private readonly object _gate = new();
+    private readonly List<string> _pending = new();
+    private Task _writer = Task.CompletedTask;
+    private bool _writerRunning;
     private bool _loaded;
     private bool _writeFailed;
 
@@ -40,15 +44,69 @@ public sealed class AnalyticsService : IDisposable
     /// <summary>Lines dropped from the file's start because it was at its cap.</summary>
     public int DroppedFromFile { get; private set; }
 
-    /// <summary>One custom event; it is on disk when this returns (unless the disk refused, which is logged).</summary>
+    /// <summary>
+    /// One custom event. The file is read and replaced off the calling thread (reading a full file and flushing it to
+    /// disk can take longer than a frame); events that arrive while a write runs go together in the next batch.
+    /// <see cref="Flush"/> waits until every event sent so far is on disk.
+    /// </summary>
     public void Send(string name, IReadOnlyDictionary<string, object> parameters)
     {
         ArgumentNullException.ThrowIfNull(name);
         ArgumentNullException.ThrowIfNull(parameters);
-        SendBatch(new[] { Line(name, parameters) });
+        string line = Line(name, parameters);
+        lock (_gate)
+        {
+            _pending.Add(line);
+            if (_writerRunning) return;
+            _writerRunning = true;
+            _writer = Task.Run(WritePending);
+        }
     }
 
-    private void SendBatch(IReadOnlyList<string> batch)
+    /// <summary>Waits until every event sent so far has been written (or its write has failed and been logged).</summary>
+    public void Flush()
+    {
+        while (true)
+        {
+            Task writer;
+            lock (_gate)
+            {
+                if (!_writerRunning) return;
+                writer = _writer;
+            }
+            writer.Wait();
+        }
+    }
+
+    // One writer at a time, so the file and the lines in memory are only ever touched here.
+    private void WritePending()
+    {
+        while (true)
+        {
+            string[] batch;
+            lock (_gate)
+            {
+                if (_pending.Count == 0)
+                {
+                    _writerRunning = false;
+                    return;
+                }
+                batch = _pending.ToArray();
+                _pending.Clear();
+            }
+            try
+            {
+                WriteBatch(batch);
+            }
+            catch (Exception e)
+            {
+                // The events stay in memory for the next batch's write; the game goes on.
+                _log.Error("Analytics: writing the event file failed: " + e.Message);
+            }
+        }
+    }
+
+    private void WriteBatch(IReadOnlyList<string> batch)
     {
         LoadOnce();
         _lines.AddRange(batch);
@@ -99,7 +157,7 @@ public sealed class AnalyticsService : IDisposable
         {
             var info = new FileInfo(_path);
             if (!info.Exists || info.LinkTarget != null) return;
-            // A file far past the cap is not ours to read whole; start afresh rather than stall the frame.
+            // A file far past the cap is not ours to read whole; start afresh rather than read megabytes.
             if (info.Length > Limits.MaxFileBytes)
             {
                 _log.Warning("Analytics: the event file is oversized; starting a new one");
@@ -149,5 +207,10 @@ public sealed class AnalyticsService : IDisposable
         }
     }
 
-    public void Dispose() => _uploader?.Dispose();
+    /// <summary>Writes what is still waiting, then stops the uploader.</summary>
+    public void Dispose()
+    {
+        Flush();
+        _uploader?.Dispose();
+    }
 }

@@ -24,12 +24,18 @@ public sealed class Log
     /// <summary>Writes a line only the first time its key is seen (e.g. "no sound device").</summary>
     public void Once(string key, LogLevel level, string line)
     {
-        if (_onceKeys.Add(key)) Write(level, line);
+        bool first;
+        lock (_onceKeys) first = _onceKeys.Add(key);
+        if (first) Write(level, line);
     }
 
+    // Background workers (file writers, uploads) log too, so lines are written one at a time.
     public void Write(LogLevel level, string line)
     {
-        if (level == LogLevel.Error && _errors.Count < ErrorCapacity) _errors.Add(line);
-        if (level >= SinkLevel) Sink?.Invoke(level, line);
+        lock (_errors)
+        {
+            if (level == LogLevel.Error && _errors.Count < ErrorCapacity) _errors.Add(line);
+            if (level >= SinkLevel) Sink?.Invoke(level, line);
+        }
     }
 }

@@ -22,5 +22,18 @@ internal static class MoreGamesPage
         return http?.GetText(url);
     }
 
+    /// <summary>
+    /// The page's answer as the makers' games link, or null when the fetch failed or the answer is nothing we would
+    /// open (a script, a file, a page of text): the run then keeps the link it has.
+    /// </summary>
+    public static string? LinkFrom(World world, HttpRequest request)
+    {
+        if (!request.Succeeded) return null;
+        string link = request.Text.Trim();
+        if (LinkOpener.ToWebAddress(link) != null) return link;
+        world.Log.Warning("The makers' games page " + request.Url + " answered no usable link; the games page stays " + LevelEndLinks.more_games_link_1);
+        return null;
+    }
+
     public static string PageUrl(World world, string accountString) => accountString + PromotionRandom.Range(world, 1, 4) + ".html";
 }

@@ -47,7 +47,7 @@ public sealed class remote_more_games : Behaviour
     private IEnumerator Answer(HttpRequest request)
     {
         yield return request;
-        if (request.Succeeded) LevelEndLinks.more_games_link_1 = request.Text;
+        if (MoreGamesPage.LinkFrom(World, request) is { } link) LevelEndLinks.more_games_link_1 = link;
         else can_fetch_url = true;
     }
 }

@@ -36,6 +36,6 @@ public sealed class remote_more_games_global : Behaviour
     {
         yield return request;
         // A failed fetch keeps the page the run already has.
-        if (request.Succeeded) LevelEndLinks.more_games_link_1 = request.Text;
+        if (MoreGamesPage.LinkFrom(World, request) is { } link) LevelEndLinks.more_games_link_1 = link;
     }
 }

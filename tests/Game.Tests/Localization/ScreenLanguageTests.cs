@@ -48,7 +48,7 @@ public sealed class ScreenLanguageTests
     /// <summary>Names, symbols and numbers that read the same in every language.</summary>
     private static readonly HashSet<string> SameEverywhere = new(StringComparer.Ordinal)
     {
-        "BRAWL STREET", "JAX", "NOVA", "TANK", "Jax", "Nova", "Tank", "IRON DOJO", "NEON DRIFT", "ROOFTOP RUNNER", "Rocco", "II",
+        "BRAWL STREET", "JAX", "NOVA", "TANK", "Jax", "Nova", "Tank", "IRON DOJO", "NEON DRIFT", "ROOFTOP RUNNER", "HARBOR HEIST", "SKY TAXI", "Rocco", "II",
         "English", "中文", "Türkçe", "Русский", "Español", "Tiếng Việt", "Bahasa Indonesia", "日本語",
     };
 

@@ -39,6 +39,7 @@ public sealed class LevelAnalyticsTests : IDisposable
         game_data.GetInstance(w).level_no = level;
         w.ActivateScene(GameContent.LevelScene);
         w.Frames(2);
+        w.Services.Get<AnalyticsService>()!.Flush();
         return w;
     }
 
@@ -78,6 +79,7 @@ public sealed class LevelAnalyticsTests : IDisposable
         f.World.Services.Set(new AnalyticsService(f.World.Log, FilePath));
         f.World.CreateObject("ads_obj").AddComponent<Get_Data_From_Server>();
         f.End(true);
+        f.World.Services.Get<AnalyticsService>()!.Flush();
         Assert.Equal(reported ? new[] { ("BrawlStreet_Level_Complete", level) } : [], Events());
         Assert.Equal(reported, f.Lines.Contains("PUSHING LEVEL COMPLETE"));
     }
@@ -91,10 +93,36 @@ public sealed class LevelAnalyticsTests : IDisposable
         File.WriteAllText(FilePath, "{\"event\":\"old\",\"params\":{\"level_number\":0}}\nnot json, cut by a crash\n");
         using (var a = new AnalyticsService(log, FilePath, new AnalyticsLimits { MaxFileEvents = 3 }))
         {
-            for (int i = 1; i <= 4; i++) a.Send("e", new Dictionary<string, object> { ["level_number"] = i });
+            for (int i = 1; i <= 4; i++)
+            {
+                a.Send("e", new Dictionary<string, object> { ["level_number"] = i });
+                a.Flush(); // one batch each
+            }
         }
         Assert.Equal(new[] { 2, 3, 4 }, Events().Select(e => e.Level));
         Assert.Equal(2, lines.Count(l => l.Contains("dropped the 1 oldest", StringComparison.Ordinal)));
         Assert.False(File.Exists(FilePath + ".tmp"));
+    }
+
+    [Fact]
+    public void A_send_never_waits_on_the_event_file_and_the_event_still_reaches_it()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        // A pipe in place of the file: reading it hangs until someone writes, like a stalled disk.
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", FilePath)) mkfifo.WaitForExit();
+        using var a = new AnalyticsService(new Log(), FilePath);
+        var sending = new Thread(() => a.Send("BrawlStreet_Level_Start", new Dictionary<string, object> { ["level_number"] = 1 }));
+        sending.Start();
+        bool returned = sending.Join(500);
+
+        // The disk answers: an earlier event comes out of the pipe, then the new ones follow it into the file.
+        var disk = new Thread(() => File.WriteAllText(FilePath, "{\"event\":\"old\",\"params\":{\"level_number\":0}}\n"));
+        disk.Start();
+        Assert.True(disk.Join(5000), "nobody read the pipe");
+        Assert.True(returned, "the send waited on the event file");
+        sending.Join();
+        a.Send("BrawlStreet_Level_Start", new Dictionary<string, object> { ["level_number"] = 2 });
+        a.Flush();
+        Assert.Equal(new[] { ("old", 0), ("BrawlStreet_Level_Start", 1), ("BrawlStreet_Level_Start", 2) }, Events());
     }
 }

@@ -132,6 +132,7 @@ public sealed class LinksAndSharingTests : IDisposable
         Assert.Equal(3, bodies.Length);
         Assert.All(bodies.Take(2), b => Assert.Equal(2, b.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length));
         Assert.Contains("\"level_number\":5", bodies[2]);
+        a.Flush();
         Assert.Equal(5, File.ReadAllLines(a.FilePath).Length);
     }
 
@@ -150,6 +151,7 @@ public sealed class LinksAndSharingTests : IDisposable
             Thread.Sleep(10);
         }
         Assert.True(longest < 50, "longest send " + longest + " ms");
+        a.Flush();
         Assert.Equal(20, File.ReadAllLines(a.FilePath).Length);
     }
 }

@@ -1,4 +1,5 @@
 using BrawlStreet.Engine;
+using BrawlStreet.Tools.PromoServer;
 
 namespace BrawlStreet.Game.Tests.Promotion;
 
@@ -12,7 +13,8 @@ public sealed class MoreGamesPageTests
     [InlineData(RuntimePlatform.Android, true)]
     public void Only_android_asks_for_the_page_and_a_missing_page_keeps_the_link_and_retries_later(RuntimePlatform platform, bool asks)
     {
-        using var p = new PromoWorld();
+        // Every answer is 500: no page to be had.
+        using var p = new PromoWorld(ServerMode.Error500);
         Assert.True(p.Settle());
         p.World.Application.Platform = platform;
         string before = LevelEndLinks.more_games_link_1;
@@ -32,7 +34,7 @@ public sealed class MoreGamesPageTests
         Assert.Equal(before, LevelEndLinks.more_games_link_1);
         if (asks)
         {
-            // The server has no such page: the next scene load tries again.
+            // The server gave no page: the next scene load tries again.
             Assert.True(local.can_fetch_url);
             Assert.StartsWith(local.account_string, local.serverUrl, StringComparison.Ordinal);
             Assert.Matches(@"_[123]\.html$", local.serverUrl);
@@ -43,5 +45,30 @@ public sealed class MoreGamesPageTests
             Assert.Equal(firstUrl, local.serverUrl);
             Assert.Equal("", global.serverUrl);
         }
+    }
+
+    [Theory]
+    [InlineData(ServerMode.Normal, true)]
+    [InlineData(ServerMode.Hostile, false)] // the page names a script
+    public void On_android_a_page_naming_a_web_address_becomes_the_makers_games_link_and_anything_else_is_kept_out(ServerMode mode, bool taken)
+    {
+        using var p = new PromoWorld(mode);
+        Assert.True(p.Settle());
+        p.World.Application.Platform = RuntimePlatform.Android;
+        LevelEndLinks.more_games_link_1 = links.FirstMoreGamesLink1;
+        remote_more_games local = null!;
+        p.World.Build(w => local = w.CreateObject("more_games_page").AddComponent<remote_more_games>());
+        // A refused page counts as a failed fetch, so the next scene load asks again.
+        Assert.True(p.StepUntil(() => LevelEndLinks.more_games_link_1 != links.FirstMoreGamesLink1 || local.can_fetch_url, 3));
+        string page = local.serverUrl[(local.serverUrl.LastIndexOf('_') + 1)..^5];
+        Assert.Equal(taken ? PromoServer.MoreGamesPage(int.Parse(page, System.Globalization.CultureInfo.InvariantCulture)) : links.FirstMoreGamesLink1,
+            LevelEndLinks.more_games_link_1);
+        Assert.Equal(!taken, local.can_fetch_url);
+        Assert.Equal(!taken, p.Lines.Any(l => l.Contains("answered no usable link", StringComparison.Ordinal)));
+
+        custom_banner banners = null!;
+        p.World.Build(w => banners = w.CreateObject("banners").AddComponent<custom_banner>());
+        banners.more_game_pressed_1();
+        Assert.Equal(new[] { taken ? LevelEndLinks.more_games_link_1 : links.FirstMoreGamesLink1 }, p.Launcher.Launched);
     }
 }
