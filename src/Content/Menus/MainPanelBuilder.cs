@@ -58,7 +58,7 @@ public static class MainPanelBuilder
         SmallLink(world, main, "Privacy", "PRIVACY", 4, nameof(main_menu_1) + "." + nameof(main_menu_1.privacy_link), menu.privacy_link, small);
         // RATE for players who like the game, MORE GAMES for those who said they do not.
         rateButton.Object.AddComponent<rate_us_check>().text = rateButton.Object.GetComponentInChildren<Label>();
-        BrawlStreet.Content.Ads.PromoSurfaces.Icon(world, main, new Vector2(1f, 1f), new Vector2(-108f, -124f)).Object.AddComponent<can_enable>();
+        BrawlStreet.Content.Ads.PromoSurfaces.Icon(world, main, new Vector2(1f, 1f), new Vector2(-430f, -124f)).Object.AddComponent<can_enable>();
         BrawlStreet.Content.Ads.PromoSurfaces.NewGamesButton(world, main, SmallLinkPosition(5, small), small);
         // The built-in posters on the street between the buttons and the fighter.
         BrawlStreet.Content.Ads.PromoPosters.Board(world, main, new Vector2(0.5f, 0f), new Vector2(130f, 100f));
