@@ -6,12 +6,13 @@ namespace BrawlStreet.Bench;
 
 /// <summary>
 /// Runs a scene headless and prints frames per second and bytes allocated per frame, with the parts of the
-/// frame that allocate named. Usage: BrawlStreet.Bench [SCENE] [FRAMES]
+/// frame that allocate named. Usage: BrawlStreet.Bench [SCENE] [FRAMES], or --window (see WindowBench).
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "--window") return WindowBench.Run(args[1..]);
         string scene = args.Length > 0 ? args[0] : "engine_demo";
         int frames = args.Length > 1 && int.TryParse(args[1], out var f) && f > 0 ? f : 10_000;
         const int warmUp = 600;
