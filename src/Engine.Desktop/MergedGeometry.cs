@@ -18,6 +18,8 @@ internal sealed class MergedGeometry
         public readonly List<ushort> Corners = new();
     }
 
+    // Pieces are kept across Clear and refilled, so geometry rebuilt every frame allocates nothing once warm.
+    private readonly List<Piece> _spare = new();
     private readonly List<Piece> _pieces = new();
 
     public IReadOnlyList<Piece> Pieces => _pieces;
@@ -30,9 +32,25 @@ internal sealed class MergedGeometry
 
     public void Clear()
     {
+        foreach (var piece in _pieces)
+        {
+            piece.Positions.Clear();
+            piece.Normals.Clear();
+            piece.Colours.Clear();
+            piece.Corners.Clear();
+            _spare.Add(piece);
+        }
         _pieces.Clear();
         Min = new Vector3(float.MaxValue);
         Max = new Vector3(float.MinValue);
+    }
+
+    private Piece TakeSpare()
+    {
+        if (_spare.Count == 0) return new Piece();
+        var piece = _spare[^1];
+        _spare.RemoveAt(_spare.Count - 1);
+        return piece;
     }
 
     /// <summary>Adds one unit mesh under a Raylib-space model matrix (row vectors), in one colour.</summary>
@@ -40,7 +58,7 @@ internal sealed class MergedGeometry
     {
         int count = unit.Positions.Length;
         if (count == 0 || count > MaxVerticesPerPiece) return;
-        if (_pieces.Count == 0 || _pieces[^1].Positions.Count + count > MaxVerticesPerPiece) _pieces.Add(new Piece());
+        if (_pieces.Count == 0 || _pieces[^1].Positions.Count + count > MaxVerticesPerPiece) _pieces.Add(TakeSpare());
         var piece = _pieces[^1];
 
         // Normals go through the inverse transpose, so stretched boxes keep faces lit the right way.

@@ -6,13 +6,17 @@ namespace BrawlStreet.Engine.Desktop;
 /// <summary>
 /// Draws the world's shapes for every switched-on camera, lowest depth first: sky gradient, lit shapes with fog,
 /// then blob shadows laid on whatever ground was drawn, then see-through shapes. Shapes that stay still are
-/// baked into merged meshes, one a ground cell and surface, so the street costs a handful of draw calls;
-/// everything else is drawn shape by shape. Meshes and the shader are made once; a frame only fills reused lists.
+/// baked into merged meshes, one a ground cell and surface, so the street costs a handful of draw calls; the
+/// other opaque shapes (fighters' parts, effects) are baked again every frame into one mesh a surface;
+/// see-through ones are drawn shape by shape. Meshes and the shader are made once; a frame only fills reused lists.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
     // Shadows float a little above the ground so they never fight it for depth.
     private const float ShadowLift = 0.02f;
+
+    // Below this many pixels across, a ball is drawn from the coarse sphere.
+    private const float SmallSpherePixels = 64f;
 
     private readonly List<ShapeRenderer> _shapes = new();
     private readonly List<ShapeRenderer> _loose = new();
@@ -25,6 +29,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly LitShader _shader;
     private readonly ShapeMeshes _meshes;
     private Material _material;
+    private int _screenHeight = 720;
     private bool _disposed;
 
     /// <summary>Needs an open window (a GL context).</summary>
@@ -55,6 +60,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         DrawCalls = 0;
         int width = Raylib.GetScreenWidth();
         int height = Raylib.GetScreenHeight();
+        _screenHeight = Math.Max(1, height);
         var cameras = world.ActiveCameras();
         if (cameras.Count == 0)
         {
@@ -100,6 +106,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         SetSceneUniforms(camera, light, view.Position);
 
         _seeThrough.Clear();
+        // Opaque surfaces need no blending; with it on, a software rasteriser reads back every pixel it writes.
+        Rlgl.DisableColorBlend();
         // Loose shapes first: they are mostly the fighters up front, and what they cover of the street is
         // then skipped by the depth test instead of being shaded twice.
         for (int i = 0; i < _loose.Count; i++)
@@ -107,12 +115,14 @@ public sealed unsafe class SceneRenderer : IDisposable
             var r = _loose[i];
             if (!r.IsActiveAndEnabled || r.Color.A <= 0f) continue;
             if (r.Color.A < 0.999f) { _seeThrough.Add(r); continue; }
-            DrawShape(camera, r);
+            AddMoving(camera, r);
         }
+        DrawMoving();
         DrawStaticGroups(camera);
 
         // Shadows and see-through shapes test depth but do not write it, so they blend over the ground.
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
         for (int i = 0; i < _shadows.Count; i++) DrawShadow(camera, _shadows[i]);
         for (int i = 0; i < _seeThrough.Count; i++) DrawShape(camera, _seeThrough[i]);
@@ -163,8 +173,13 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (far.Z > 0f) horizonY = (1f - far.Y) * height;
         }
         int bottom = (int)MathF.Min(MathF.Round(horizonY), height * 8f);
-        if (bottom > 0) Raylib.DrawRectangleGradientV(0, 0, width, bottom, top, horizon);
-        Rlgl.DrawRenderBatchActive();
+        if (bottom > 0)
+        {
+            Rlgl.DisableColorBlend();
+            Raylib.DrawRectangleGradientV(0, 0, width, bottom, top, horizon);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
     }
 
     private void DrawShape(Camera camera, ShapeRenderer r)
@@ -178,11 +193,26 @@ public sealed unsafe class SceneRenderer : IDisposable
         bool mirrored = m.GetDeterminant() < 0f;
         if (mirrored) Rlgl.SetCullFace(0);
 
-        int parts = ShapeMeshes.Parts(r.Kind, r.Size, m, _parts);
+        int parts = ShapeMeshes.Parts(r.Kind, r.Size, m, _parts, small: IsSmallOnScreen(camera, r));
         for (int i = 0; i < parts; i++) DrawMesh(_meshes.Mesh(_parts[i].Unit), _parts[i].Matrix);
 
         if (mirrored) Rlgl.SetCullFace(1);
         DrawnShapes++;
+    }
+
+    /// <summary>Whether the shape's ball would be under SmallSpherePixels across on screen (vertical size).</summary>
+    private bool IsSmallOnScreen(Camera camera, ShapeRenderer r)
+    {
+        if (r.Kind is not (ShapeKind.Sphere or ShapeKind.Capsule)) return false;
+        var m = r.ShapeMatrix;
+        // The widest the ball can be: its diameter under the largest scale of the matrix.
+        float scale = MathF.Sqrt(MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
+            MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
+        float diameter = r.Size.X * scale;
+        float distance = Vector3.Distance(camera.Transform.Position, m.Translation) - diameter * 0.5f;
+        if (distance <= 0.01f) return false;
+        float pixelsPerUnit = _screenHeight / (2f * distance * MathF.Tan(camera.FieldOfView * MathF.PI / 360f));
+        return diameter * pixelsPerUnit < SmallSpherePixels;
     }
 
     private void DrawShadow(Camera camera, BlobShadow shadow)
@@ -208,6 +238,49 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         Raylib.DrawMesh(mesh, _material, RaylibSpace.Model(engineMatrix));
         DrawCalls++;
+    }
+
+    private sealed class MovingSurface
+    {
+        public readonly MergedGeometry Geometry = new();
+        public readonly List<StreamedMesh> Meshes = new();
+    }
+
+    private readonly Dictionary<(float Emission, bool Unlit), MovingSurface> _moving = new();
+
+    /// <summary>Bakes a seen moving shape into this frame's mesh of its surface.</summary>
+    private void AddMoving(Camera camera, ShapeRenderer r)
+    {
+        if (!camera.CanSee(r.WorldBounds)) return;
+        var key = (r.Emission, r.Unlit);
+        if (!_moving.TryGetValue(key, out var surface))
+        {
+            surface = new MovingSurface();
+            _moving.Add(key, surface);
+        }
+        var colour = RaylibSpace.Colour(r.Color);
+        int parts = ShapeMeshes.Parts(r.Kind, r.Size, r.ShapeMatrix, _parts, small: IsSmallOnScreen(camera, r));
+        for (int p = 0; p < parts; p++)
+            surface.Geometry.Append(_meshes.Geometry(_parts[p].Unit), RaylibSpace.Placement(_parts[p].Matrix), colour);
+        DrawnShapes++;
+    }
+
+    private void DrawMoving()
+    {
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
+        foreach (var ((emission, unlit), surface) in _moving)
+        {
+            var pieces = surface.Geometry.Pieces;
+            if (pieces.Count == 0) continue;
+            _shader.SetSurface(unlit ? LitShader.ModeUnlit : LitShader.ModeLit, MathEx.Clamp01(emission));
+            for (int i = 0; i < pieces.Count; i++)
+            {
+                if (surface.Meshes.Count <= i) surface.Meshes.Add(new StreamedMesh());
+                Raylib.DrawMesh(surface.Meshes[i].Fill(pieces[i]), _material, Matrix4x4.Identity);
+                DrawCalls++;
+            }
+            surface.Geometry.Clear();
+        }
     }
 
     private void DrawStaticGroups(Camera camera)
@@ -260,6 +333,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (_disposed) return;
         _disposed = true;
         _batcher.Clear();
+        foreach (var surface in _moving.Values)
+            foreach (var mesh in surface.Meshes) mesh.Dispose();
+        _moving.Clear();
         _meshes.Dispose();
         // The material's shader is ours; unload it once through the shader, not through the material.
         _shader.Dispose();

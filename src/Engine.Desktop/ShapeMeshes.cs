@@ -3,7 +3,7 @@ using Raylib_cs;
 
 namespace BrawlStreet.Engine.Desktop;
 
-internal enum UnitShape { Cube, Sphere, Cylinder, Cone, Plane }
+internal enum UnitShape { Cube, Sphere, Cylinder, Cone, Plane, SmallSphere }
 
 /// <summary>One unit mesh placed by an engine-space matrix (row vectors).</summary>
 internal readonly record struct ShapePart(UnitShape Unit, Matrix4x4 Matrix);
@@ -33,12 +33,14 @@ internal sealed class ShapeMeshes : IDisposable
             Raylib.GenMeshCylinder(0.5f, 1f, 24),
             Raylib.GenMeshCone(0.5f, 1f, 24),
             Raylib.GenMeshPlane(1f, 1f, 1, 1),
+            // For balls a few dozen pixels across (fighters' joints): a fifth of the corners, no visible facets.
+            Raylib.GenMeshSphere(0.5f, 10, 16),
         ];
         _geometry = Array.ConvertAll(_meshes, UnitGeometry.From);
         // The round ones are redrawn from welded copies; the cube and the plane are indexed already
         // (and the plane keeps its texture coordinates for the blob shadows).
         var merged = new MergedGeometry();
-        foreach (var unit in (ReadOnlySpan<UnitShape>)[UnitShape.Sphere, UnitShape.Cylinder, UnitShape.Cone])
+        foreach (var unit in (ReadOnlySpan<UnitShape>)[UnitShape.Sphere, UnitShape.Cylinder, UnitShape.Cone, UnitShape.SmallSphere])
         {
             int i = (int)unit;
             _geometry[i] = _geometry[i].Welded();
@@ -55,16 +57,20 @@ internal sealed class ShapeMeshes : IDisposable
 
     public UnitGeometry Geometry(UnitShape unit) => _geometry[(int)unit];
 
-    /// <summary>Fills the unit meshes that make up a shape under its model matrix; returns how many (up to MaxParts).</summary>
-    public static int Parts(ShapeKind kind, Vector3 size, in Matrix4x4 m, Span<ShapePart> parts)
+    /// <summary>
+    /// Fills the unit meshes that make up a shape under its model matrix; returns how many (up to MaxParts).
+    /// Small on screen, balls use the coarser sphere.
+    /// </summary>
+    public static int Parts(ShapeKind kind, Vector3 size, in Matrix4x4 m, Span<ShapePart> parts, bool small = false)
     {
+        var sphere = small ? UnitShape.SmallSphere : UnitShape.Sphere;
         switch (kind)
         {
             case ShapeKind.Box:
                 parts[0] = new ShapePart(UnitShape.Cube, Matrix4x4.CreateScale(size) * m);
                 return 1;
             case ShapeKind.Sphere:
-                parts[0] = new ShapePart(UnitShape.Sphere, Matrix4x4.CreateScale(size.X) * m);
+                parts[0] = new ShapePart(sphere, Matrix4x4.CreateScale(size.X) * m);
                 return 1;
             case ShapeKind.Cylinder:
                 parts[0] = new ShapePart(UnitShape.Cylinder, StandingToCentred * Matrix4x4.CreateScale(size.X, size.Y, size.X) * m);
@@ -82,8 +88,8 @@ internal sealed class ShapeMeshes : IDisposable
                 int n = 0;
                 // The tube stops just short of the ball centres so its end caps hide inside the balls.
                 if (body > 0f) parts[n++] = new ShapePart(UnitShape.Cylinder, StandingToCentred * Matrix4x4.CreateScale(d, body * 0.98f, d) * m);
-                parts[n++] = new ShapePart(UnitShape.Sphere, ball * Matrix4x4.CreateTranslation(0f, body * 0.5f, 0f) * m);
-                if (body > 0f) parts[n++] = new ShapePart(UnitShape.Sphere, ball * Matrix4x4.CreateTranslation(0f, -body * 0.5f, 0f) * m);
+                parts[n++] = new ShapePart(sphere, ball * Matrix4x4.CreateTranslation(0f, body * 0.5f, 0f) * m);
+                if (body > 0f) parts[n++] = new ShapePart(sphere, ball * Matrix4x4.CreateTranslation(0f, -body * 0.5f, 0f) * m);
                 return n;
             default:
                 return 0;

@@ -42,6 +42,24 @@ public class MergedGeometryTests
     }
 
     [Fact]
+    public void Refilled_after_clearing_it_holds_only_the_new_shapes()
+    {
+        // The moving shapes are rebuilt into the same geometry every frame.
+        var merged = new MergedGeometry();
+        merged.Append(Triangle(), Matrix4x4.CreateTranslation(50, 0, 0), RlColor.White);
+        merged.Append(Triangle(), Matrix4x4.Identity, RlColor.White);
+        merged.Clear();
+        Assert.True(merged.IsEmpty);
+        merged.Append(Triangle(), Matrix4x4.CreateTranslation(0, 0, 2), RlColor.Black);
+
+        var piece = Assert.Single(merged.Pieces);
+        Assert.Equal(3, piece.Positions.Count);
+        Assert.Equal([0, 1, 2], piece.Corners.Select(c => (int)c));
+        Assert.All(piece.Colours, c => Assert.Equal(RlColor.Black, c));
+        Assert.Equal(new Vector3(1, 1, 2), merged.Max);
+    }
+
+    [Fact]
     public void A_mirrored_shape_still_faces_outwards()
     {
         var merged = new MergedGeometry();
