@@ -9,11 +9,18 @@ namespace BrawlStreet.Bench;
 ///                     [--save FILE] [--baseline FILE]
 /// --probe times each part of the frame and names the parts that allocate; --types lists the allocated types;
 /// --save writes this run's figures; --baseline FILE prints each figure as a ratio to that earlier run's.
+/// Everything after --window goes to the window rows (see WindowBench), run after the headless table;
+/// --window-only skips the headless fights.
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
+        int split = Array.IndexOf(args, "--window");
+        bool windowOnly = args.Length > 0 && args[0] == "--window-only";
+        if (windowOnly) return WindowBench.Run(args[1..]);
+        string[]? windowArgs = split < 0 ? null : args[(split + 1)..];
+        if (split >= 0) args = args[..split];
         double warm = 5, measure = 1;
         int runs = 3;
         int[] enemies = { 0, 6, 24, 48 };
@@ -54,11 +61,13 @@ public static class Program
         Console.WriteLine($"headless: warm-up {warm:0.#} s a fight, {runs} runs of {measure:0.##} s; tiered PGO: {Environment.GetEnvironmentVariable("DOTNET_TieredPGO") ?? "on (project)"}");
         HeadlessBench.Run(new HeadlessBench.Options(warm, measure, runs, enemies, probe, types), table, Console.Out);
 
-        // The window rows (frames/s, p99, first drawn frame, peak memory) are added to the same table here.
-
         Console.WriteLine();
         table.Print(Console.Out);
         if (save != null) table.Save(save);
-        return 0;
+
+        // The window rows: frames/s, p99 frame, first drawn frame and peak memory of the built game.
+        if (windowArgs == null) return 0;
+        Console.WriteLine();
+        return WindowBench.Run(windowArgs);
     }
 }

@@ -32,6 +32,10 @@ public sealed class CommandLineOptions
     public (int Width, int Height)? WindowSize { get; private set; }
     /// <summary>Where --frame-log writes each drawn frame's timings.</summary>
     public string? FrameLogPath { get; private set; }
+    /// <summary>The graphics setting from --quality ("low" or "high"); null keeps the saved one.</summary>
+    public string? Quality { get; private set; }
+    /// <summary>The frame cap from --fps-cap (0 = none); null keeps 60.</summary>
+    public int? FpsCap { get; private set; }
 
     /// <summary>A replay runs on the recorded options; the file brings them (and a fresh data folder).</summary>
     internal void TakeReplayOptions(ReplayHeader header, string dataDir)
@@ -63,6 +67,9 @@ public sealed class CommandLineOptions
           --size WxH          open the window at W x H pixels (default 1280x720)
           --frame-log FILE    write one line a drawn frame: its number, the time since the frame before and
                               the time spent stepping and drawing it, in milliseconds (window runs only)
+          --quality Q         graphics: low (no multisampling, the default) or high (4x multisampling); kept for
+                              later runs in the data folder
+          --fps-cap N         present at most N frames a second (default 60; 0 = no cap, for measuring)
           --dump FILE         write the game state as JSON when the run ends
           --level N           start straight in the level scene "1" at level N (with --scene, only sets the level)
           --no-waves          the level's enemy waves do not start (fights set up with the spawn verb)
@@ -131,6 +138,15 @@ public sealed class CommandLineOptions
                 case "--dump": o.DumpPath = PathValue(); break;
                 case "--size": o.WindowSize = ParseSize(a, Value()); break;
                 case "--frame-log": o.FrameLogPath = PathValue(); break;
+                case "--quality":
+                    string q = Value();
+                    o.Quality = GraphicsQuality.IsKnown(q) ? q
+                        : throw new CommandLineException($"option --quality needs low or high, not '{ErrorText.Token(q)}'");
+                    break;
+                case "--fps-cap":
+                    o.FpsCap = ParseInt(a, Value());
+                    if (o.FpsCap is < 0 or > 1000) throw new CommandLineException("option --fps-cap needs a whole number from 0 (no cap) to 1000");
+                    break;
                 case "--level":
                     o.Level = ParseInt(a, Value());
                     if (o.Level < 1) throw new CommandLineException("option --level needs a level number of at least 1");
@@ -166,6 +182,8 @@ public sealed class CommandLineOptions
         }
         if (o.Headless && o.ScreenshotPath != null)
             throw new CommandLineException("--screenshot needs a window; leave out --headless");
+        if (o.Headless && (o.Quality != null || o.FpsCap != null))
+            throw new CommandLineException($"{(o.Quality != null ? "--quality" : "--fps-cap")} is for window runs; leave out --headless");
         if (o.Headless && o.FrameLogPath != null)
             throw new CommandLineException("--frame-log times window frames; leave out --headless");
         if (o.Levels != null && !o.AutoplayThroughMenus)

@@ -1,11 +1,13 @@
 using System.Globalization;
+using BrawlStreet.Engine;
 using BrawlStreet.Engine.Desktop;
 
 namespace BrawlStreet.App;
 
 /// <summary>
 /// The window options every window run shares, and the --frame-log file: one line a presented frame
-/// ("frame interval_ms work_ms"), so a slow frame can be found and measured after the run.
+/// ("frame interval_ms work_ms"), so a slow frame can be found and measured after the run, and after the first
+/// frame a "# first-frame-ms" line.
 /// </summary>
 internal sealed class FrameLog : IDisposable
 {
@@ -18,12 +20,14 @@ internal sealed class FrameLog : IDisposable
         _writer.WriteLine("# frame interval_ms work_ms");
     }
 
-    public static (DesktopHostOptions Host, FrameLog? Log) HostOptions(CommandLineOptions options)
+    public static (DesktopHostOptions Host, FrameLog? Log) HostOptions(CommandLineOptions options, World world)
     {
         var host = new DesktopHostOptions
         {
             MaxFrames = options.Frames is long f ? (int)Math.Min(f, int.MaxValue) : null,
             ScreenshotPath = options.ScreenshotPath,
+            Multisampling = GraphicsQuality.Resolve(world, options.Quality) == GraphicsQuality.High,
+            TargetFps = options.FpsCap ?? 60,
         };
         if (options.WindowSize is var (w, h))
         {
@@ -31,7 +35,11 @@ internal sealed class FrameLog : IDisposable
             host.Height = h;
         }
         FrameLog? log = options.FrameLogPath == null ? null : new FrameLog(options.FrameLogPath);
-        if (log != null) host.FrameTimed = log.Add;
+        if (log != null)
+        {
+            host.FrameTimed = log.Add;
+            host.FirstFramePresented = log.AddStartUp;
+        }
         return (host, log);
     }
 
@@ -43,6 +51,16 @@ internal sealed class FrameLog : IDisposable
         _writer.Write(intervalMs.ToString("F3", CultureInfo.InvariantCulture));
         _writer.Write(' ');
         _writer.WriteLine(workMs.ToString("F3", CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>
+    /// A comment line with the time from the process's start to the first presented frame, so start-up can be
+    /// measured from outside without guessing when the window showed.
+    /// </summary>
+    private void AddStartUp()
+    {
+        double ms = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        _writer.WriteLine("# first-frame-ms " + ms.ToString("F1", CultureInfo.InvariantCulture));
     }
 
     public void Dispose() => _writer.Dispose();

@@ -4,7 +4,7 @@ namespace BrawlStreet.Engine.Desktop;
 
 /// <summary>
 /// Runs a world in a Raylib window: reads the devices into the world's input, steps it with the real frame
-/// time, draws the 3D view and the overlays, and presents at up to 60 frames per second.
+/// time, draws the 3D view and the overlays, and presents at up to the target frames per second (60 unless told otherwise).
 /// </summary>
 public sealed unsafe class DesktopHost
 {
@@ -55,9 +55,9 @@ public sealed unsafe class DesktopHost
             return 1;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(_options.Multisampling ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Math.Max(1, _options.Width), Math.Max(1, _options.Height), _options.Title);
-        if (!Raylib.IsWindowReady())
+        if (!Raylib.IsWindowReady() && _options.Multisampling)
         {
             // Some displays offer no multisampled surface; a plain one is better than none.
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -73,7 +73,7 @@ public sealed unsafe class DesktopHost
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (pause)
-            Raylib.SetTargetFPS(Math.Max(1, _options.TargetFps));
+            Raylib.SetTargetFPS(Math.Max(0, _options.TargetFps));
             _windowedWidth = Raylib.GetScreenWidth();
             _windowedHeight = Raylib.GetScreenHeight();
             _world.Screen.FullScreen = _options.Fullscreen;
@@ -164,6 +164,7 @@ public sealed unsafe class DesktopHost
         long workEnd = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
         FramesDrawn++;
+        if (FramesDrawn == 1) _options.FirstFramePresented?.Invoke();
         if (_options.FrameTimed is { } timed)
         {
             // The interval covers the swap and the frame cap's wait; the work is input, step and drawing only.

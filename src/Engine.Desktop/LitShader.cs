@@ -10,21 +10,47 @@ internal sealed class LitShader : IDisposable
     public const float ModeUnlit = 1f;
     public const float ModeBlob = 2f;
 
+    // Lighting and fog are worked out per vertex: on a software rasteriser the fragment stage is what costs,
+    // and for flat-faced boxes the diffuse term is the same either way. The fragment stage only blends.
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec3 fragPosition;
-        out vec3 fragNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec4 rimColor;
+        uniform vec3 viewPos;
+        uniform vec2 fogRange;
+        uniform float emission;
+        uniform float mode;
+        out vec4 fragColor;
         out vec2 fragTexCoord;
+        out float fragFog;
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec3 position = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec4 base = colDiffuse * vertexColor;
+            float dist = length(viewPos - position);
+            fragFog = fogRange.y > fogRange.x ? clamp((dist - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0) : 0.0;
+            vec3 color = base.rgb;
+            if (mode < 0.5)
+            {
+                vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+                vec3 v = dist > 0.0001 ? (viewPos - position) / dist : vec3(0.0, 0.0, 1.0);
+                float diffuse = max(dot(n, -lightDir), 0.0);
+                // The rim brightens edges turned away from the eye so silhouettes read against the street.
+                float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0);
+                vec3 lit = base.rgb * (ambient + lightColor * diffuse) + rimColor.rgb * (rimColor.a * rim);
+                color = mix(lit, base.rgb, clamp(emission, 0.0, 1.0));
+            }
+            fragColor = vec4(color, base.a);
             fragTexCoord = vertexTexCoord;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -32,46 +58,22 @@ internal sealed class LitShader : IDisposable
 
     private const string FragmentSource = """
         #version 330
-        in vec3 fragPosition;
-        in vec3 fragNormal;
+        in vec4 fragColor;
         in vec2 fragTexCoord;
-        uniform vec4 colDiffuse;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambient;
-        uniform vec4 rimColor;
-        uniform vec3 viewPos;
+        in float fragFog;
         uniform vec3 fogColor;
-        uniform vec2 fogRange;
-        uniform float emission;
         uniform float mode;
         out vec4 finalColor;
         void main()
         {
-            vec3 base = colDiffuse.rgb;
-            float alpha = colDiffuse.a;
-            vec3 color = base;
-            float dist = length(viewPos - fragPosition);
-            float fog = fogRange.y > fogRange.x ? clamp((dist - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0) : 0.0;
             if (mode > 1.5)
             {
                 // Blob shadow: dark in the middle, fading to nothing at the rim; fog thins it rather than tinting it.
                 float r = length(fragTexCoord - vec2(0.5)) * 2.0;
-                alpha *= (1.0 - smoothstep(0.5, 1.0, r)) * (1.0 - fog);
-                finalColor = vec4(base, alpha);
+                finalColor = vec4(fragColor.rgb, fragColor.a * (1.0 - smoothstep(0.5, 1.0, r)) * (1.0 - fragFog));
                 return;
             }
-            if (mode < 0.5)
-            {
-                vec3 n = normalize(fragNormal);
-                vec3 v = dist > 0.0001 ? (viewPos - fragPosition) / dist : vec3(0.0, 0.0, 1.0);
-                float diffuse = max(dot(n, -lightDir), 0.0);
-                // The rim brightens edges turned away from the eye so silhouettes read against the street.
-                float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0);
-                vec3 lit = base * (ambient + lightColor * diffuse) + rimColor.rgb * (rimColor.a * rim);
-                color = mix(lit, base, clamp(emission, 0.0, 1.0));
-            }
-            finalColor = vec4(mix(color, fogColor, fog), alpha);
+            finalColor = vec4(mix(fragColor.rgb, fogColor, fragFog), fragColor.a);
         }
         """;
 

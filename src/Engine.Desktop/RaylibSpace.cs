@@ -19,7 +19,10 @@ internal static class RaylibSpace
     /// An engine model matrix (row vectors) as Raylib wants it: mirrored, then transposed into Raylib's
     /// column-vector layout. Only meshes that are symmetric in X (all of ours) look the same after the mirror.
     /// </summary>
-    public static Matrix4x4 Model(in Matrix4x4 world) => Matrix4x4.Transpose(Mirror * world * Mirror);
+    public static Matrix4x4 Model(in Matrix4x4 world) => Matrix4x4.Transpose(Placement(world));
+
+    /// <summary>The same placement kept in row-vector layout, for baking vertices on the CPU.</summary>
+    public static Matrix4x4 Placement(in Matrix4x4 world) => Mirror * world * Mirror;
 
     public static Raylib_cs.Color Colour(Color c) => new(
         (byte)Math.Clamp((int)MathF.Round(c.R * 255f), 0, 255),

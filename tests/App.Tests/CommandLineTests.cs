@@ -22,6 +22,12 @@ public class CommandLineTests
     [InlineData(new[] { "--size", "-800x600" }, "not '-800x600'")]
     [InlineData(new[] { "--size", "800x600x2" }, "not '800x600x2'")]
     [InlineData(new[] { "--headless", "--frame-log", "f.txt" }, "--frame-log times window frames")]
+    [InlineData(new[] { "--quality", "ultra" }, "option --quality needs low or high, not 'ultra'")]
+    [InlineData(new[] { "--quality" }, "option --quality needs a value")]
+    [InlineData(new[] { "--headless", "--quality", "high" }, "--quality is for window runs")]
+    [InlineData(new[] { "--fps-cap", "-1" }, "option --fps-cap needs a whole number from 0 (no cap) to 1000")]
+    [InlineData(new[] { "--fps-cap", "fast" }, "option --fps-cap needs a whole number, not 'fast'")]
+    [InlineData(new[] { "--headless", "--fps-cap", "0" }, "--fps-cap is for window runs")]
     public void Bad_options_give_one_clear_line(string[] args, string expected)
     {
         var ex = Assert.Throws<CommandLineException>(() => CommandLineOptions.Parse(args));
@@ -62,6 +68,17 @@ public class CommandLineTests
         Assert.Equal((720, 1000), o.WindowSize);
         Assert.Equal("frames.txt", o.FrameLogPath);
         Assert.Null(CommandLineOptions.Parse(Array.Empty<string>()).WindowSize);
+    }
+
+    [Fact]
+    public void The_quality_and_frame_cap_are_read()
+    {
+        var o = CommandLineOptions.Parse(new[] { "--quality", "high", "--fps-cap", "0" });
+        Assert.Equal("high", o.Quality);
+        Assert.Equal(0, o.FpsCap);
+        var none = CommandLineOptions.Parse(Array.Empty<string>());
+        Assert.Null(none.Quality);
+        Assert.Null(none.FpsCap);
     }
 
     [Theory]

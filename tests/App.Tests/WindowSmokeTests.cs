@@ -59,7 +59,12 @@ public sealed class WindowSmokeTests
                 var image = ImageResult.FromStream(stream, ColorComponents.RedGreenBlue);
                 Assert.Equal((800, 600), (image.Width, image.Height));
             }
-            var lines = File.ReadAllLines(log).Where(l => !l.StartsWith('#')).ToArray();
+            var all = File.ReadAllLines(log);
+            // Start-up is measured from the process's start, so it is positive and well under the run's length.
+            var startUp = Assert.Single(all, l => l.StartsWith("# first-frame-ms "));
+            double startMs = double.Parse(startUp.Split(' ')[2], System.Globalization.CultureInfo.InvariantCulture);
+            Assert.InRange(startMs, 0.1, 600_000);
+            var lines = all.Where(l => !l.StartsWith('#')).ToArray();
             Assert.Equal(30, lines.Length);
             for (int i = 0; i < lines.Length; i++)
             {

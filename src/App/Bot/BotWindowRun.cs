@@ -8,7 +8,7 @@ internal static class BotWindowRun
 {
     public static int Run(World world, CommandLineOptions options, string scene)
     {
-        var (hostOptions, frameLog) = FrameLog.HostOptions(options);
+        var (hostOptions, frameLog) = FrameLog.HostOptions(options, world);
         using var log = frameLog;
         var host = new DesktopHost(world, hostOptions);
         DesktopSetup.Install(host, world);

@@ -41,6 +41,9 @@ public sealed class UiPainter : IOverlayPainter, IDisposable
             _measurer.Fonts = _fonts;
         }
         world.Interface.GetWidgetsInDrawOrder(_widgets);
+        for (int i = 0; i < _widgets.Count; i++)
+            if (_widgets[i] is Label { Text.Length: > 0 } label)
+                _fonts.Require(label.Text, DesktopTextMeasurer.ToStyle(label.Font));
         float scale = world.Interface.CanvasScale;
         var focus = world.Interface.Focus;
         var focused = focus.FocusVisible ? focus.Focused : null;

@@ -88,6 +88,12 @@ public sealed unsafe class DesktopFonts : IDisposable
         for (int s = 0; s < _atlases.Length; s++) Register(text, s);
     }
 
+    /// <summary>
+    /// Registers a text's code points for one style only. Registering every text about to be drawn first means
+    /// one atlas rebuild for all of them, not one for each text that brings a new letter.
+    /// </summary>
+    public void Require(ReadOnlySpan<char> text, FontStyle style) => Register(text, (int)style);
+
     /// <summary>Width of the widest line and the height of all lines, in pixels.</summary>
     public Vector2 Measure(string text, float size, FontStyle style) => Measure(text.AsSpan(), size, style);
 

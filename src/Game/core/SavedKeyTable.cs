@@ -51,6 +51,8 @@ public static class SavedKeyTable
     public const string music_value = "music_value";
     public const string sound_value = "sound_value";
     public const string language_selected = "language_selected";
+    /// <summary>The window's graphics setting, "low" or "high".</summary>
+    public const string graphics_quality = "graphics_quality";
 
     // Written at first start and never read again.
     public const string sound_volume = "sound_volume";
