@@ -11,7 +11,7 @@ namespace BrawlStreet.Content.Hud;
 /// </summary>
 public static class HurricaneButtonBuilder
 {
-    public const string ButtonName = "Hurricane";
+    public const string ButtonName = ControlBindings.HurricaneButtonName;
     public const string HurricaneAction = "AllinOne_BaseBallBat";
 
     private static readonly Vector2 Centre = new(1060f, 452f);

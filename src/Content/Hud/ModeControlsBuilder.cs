@@ -19,7 +19,7 @@ public static class ModeControlsBuilder
     public const string SwordAction = "AllinOne_Sword";
     public const string ReloadName = "Reload";
     public const string BatControlsName = "BaseBallBatControls";
-    public const string BatButtonName = "BaseBallBat";
+    public const string BatButtonName = ControlBindings.BatButtonName;
     public const string BatAction = "AllinOne_BaseBallBat";
 
     private static readonly Vector2 ModeButtonCentre = new(884f, 316f);
