@@ -1,4 +1,3 @@
-using BrawlStreet.Content;
 using BrawlStreet.Content.Hud;
 using BrawlStreet.Engine;
 using BrawlStreet.Game.Tests.Core;
@@ -9,17 +8,7 @@ namespace BrawlStreet.Game.Tests.Hud;
 /// <summary>The help line of each play mode: the keys of the buttons that mode shows, legible in the narrowest windows.</summary>
 public sealed class ModeHelpLineTests
 {
-    private static World Level(int mode)
-    {
-        var w = SceneFixture.Create(holdWaves: true);
-        var data = game_data.GetInstance(w);
-        data.level_no = 3;
-        data.SelectedMode = mode;
-        w.ActivateScene(GameContent.LevelScene);
-        w.Frames(2);
-        SceneFixture.StartLevel(w);
-        return w;
-    }
+    private static World Level(int mode) => SceneFixture.StartedLevelInMode(mode);
 
     public static TheoryData<int, int, int> ModesAndSizes()
     {

@@ -1,4 +1,3 @@
-using BrawlStreet.Content;
 using BrawlStreet.Engine;
 using BrawlStreet.Game.Tests.Core;
 using BrawlStreet.Game.Tests.Scenes;
@@ -15,13 +14,7 @@ public sealed class WeaponKeysTests
 
         public Level(int mode)
         {
-            World = SceneFixture.Create(holdWaves: true);
-            var data = game_data.GetInstance(World);
-            data.level_no = 3;
-            data.SelectedMode = mode;
-            World.ActivateScene(GameContent.LevelScene);
-            World.Frames(2);
-            SceneFixture.StartLevel(World);
+            World = SceneFixture.StartedLevelInMode(mode);
             World.Frames(30);
             InputManager.onInputEvent += Record;
         }

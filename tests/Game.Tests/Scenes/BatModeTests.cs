@@ -1,4 +1,3 @@
-using BrawlStreet.Content;
 using BrawlStreet.Content.Hud;
 using BrawlStreet.Engine;
 using BrawlStreet.Game.Tests.Core;
@@ -8,17 +7,7 @@ namespace BrawlStreet.Game.Tests.Scenes;
 /// <summary>The bat mode of a real level: the bat in hand and the bat's buttons in place of the fighting ones.</summary>
 public class BatModeTests
 {
-    private static World BatLevel()
-    {
-        var w = SceneFixture.Create(holdWaves: true);
-        var data = game_data.GetInstance(w);
-        data.level_no = 3;
-        data.SelectedMode = game_starter.BatMode;
-        w.ActivateScene(GameContent.LevelScene);
-        w.Frames(2);
-        SceneFixture.StartLevel(w);
-        return w;
-    }
+    private static World BatLevel() => SceneFixture.StartedLevelInMode(game_starter.BatMode);
 
     [Fact]
     public void The_bat_buttons_take_the_fighting_buttons_place_and_the_bat_button_swings_the_bat()
@@ -64,13 +53,7 @@ public class BatModeTests
     [InlineData(2)]
     public void The_other_modes_keep_the_fighting_buttons(int mode)
     {
-        var w = SceneFixture.Create(holdWaves: true);
-        var data = game_data.GetInstance(w);
-        data.level_no = 3;
-        data.SelectedMode = mode;
-        w.ActivateScene(GameContent.LevelScene);
-        w.Frames(2);
-        SceneFixture.StartLevel(w);
+        var w = SceneFixture.StartedLevelInMode(mode);
         var switcher = w.FindObjectOfType<SwitchControls>()!;
         Assert.Equal(1, switcher.ControlIn_Use);
         Assert.True(switcher.Fight_Controls!.ActiveInHierarchy);
