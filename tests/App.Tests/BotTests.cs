@@ -69,16 +69,14 @@ public sealed class BotTests : IDisposable
     }
 
     [Fact]
-    public void In_the_bat_mode_the_bot_wins_swinging_the_bat_that_wears_down_or_breaks()
+    public void In_the_bat_mode_the_bot_wins_swinging_the_bat()
     {
         var (code, err, dump) = Run("--level", "1", "--seed", "1", "--mode", "bat");
         Assert.True(code == 0, err);
         var player = dump.GetProperty("player");
         Assert.Equal(1, player.GetProperty("armed_weapon").GetInt32());
-        string held = player.GetProperty("currentWeapon").GetString()!;
-        int left = player.GetProperty("timesToUse").GetInt32();
-        Assert.True(held == "" || (held == "BaseBallBat" && left < BrawlStreet.Content.Combat.PlayerWeaponKits.BatDurability),
-            $"the bat never landed a hit: {held} with {left} uses");
+        Assert.Equal("", player.GetProperty("currentWeapon").GetString());
+        Assert.True(Bot.LastStarted!.BatSwings >= 1, "the bot never swung the bat");
     }
 
     [Fact]

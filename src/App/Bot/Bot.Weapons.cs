@@ -4,7 +4,7 @@ using BrawlStreet.Game;
 
 namespace BrawlStreet.App.Bot;
 
-// The armed modes: the sword swings, the guns shoot from along the street (the automatic gun in held bursts) and
+// The armed modes: the sword and the bat swing, the guns shoot from along the street (the automatic gun in held bursts) and
 // reload when empty, and a power pack, when there is one, goes on the instant power kill now and then.
 public sealed partial class Bot
 {
@@ -84,7 +84,7 @@ public sealed partial class Bot
         return true;
     }
 
-    /// <summary>In reach: the sword swings, or a power pack goes on the power kill; false leaves it to the fists.</summary>
+    /// <summary>In reach: the sword or the bat swings, or a power pack goes on the power kill; false leaves it to the fists.</summary>
     private bool ArmedAttack(World world, SceneObject player)
     {
         if (--_powerWait <= 0 && world.SavedKeys().GetInt(SavedKeyTable.Intant_Power_Kill) >= 1)
@@ -94,11 +94,22 @@ public sealed partial class Bot
             _cooldown = FramesBetweenSwings;
             return true;
         }
-        if (ModeOf(player) != Level_Type.Sword) return false;
-        Tap("AllinOne_Sword");
+        var mode = ModeOf(player);
+        if (mode == Level_Type.BaseBallBat)
+        {
+            Tap(BatAction);
+            BatSwings++;
+        }
+        else if (mode == Level_Type.Sword) Tap("AllinOne_Sword");
+        else return false;
         _cooldown = FramesBetweenSwings;
         return true;
     }
+
+    private const string BatAction = "AllinOne_BaseBallBat";
+
+    /// <summary>Presses of the bat button this run.</summary>
+    public int BatSwings { get; private set; }
 
     private static void ClickButton(World world, string binding)
     {

@@ -6,7 +6,7 @@ namespace BrawlStreet.Content.Combat;
 
 /// <summary>
 /// The six weapons of the weapon screen as a level arms them, by weapon number (the screen's order): which mode
-/// takes each one, its model, its record and its base figures before upgrades.
+/// takes each one, its model, its record and its figures.
 /// </summary>
 public static class PlayerWeaponKits
 {
@@ -21,8 +21,6 @@ public static class PlayerWeaponKits
     public const int AssaultClip = 90;
     public const int ShotgunClip = 6;
     public const int SniperClip = 5;
-    /// <summary>Hits a bat takes before it breaks, at stability level 1.</summary>
-    public const int BatDurability = 14;
     public const float ShotgunSpread = 2.6f;
     public const float SniperSpeed = 44f;
 
@@ -49,7 +47,7 @@ public static class PlayerWeaponKits
     public static WeaponKit?[] Kits(PlayerWeaponModels.InHand hand) => new WeaponKit?[]
     {
         null,
-        new() { name = "BAT", family = Level_Type.BaseBallBat, inHand = hand.Bat, record = BatWeapon, durability = BatDurability },
+        new() { name = "BAT", family = Level_Type.BaseBallBat, inHand = hand.Bat, },
         new() { name = "SWORD", family = Level_Type.Sword, inHand = hand.Sword },
         new()
         {
@@ -71,18 +69,6 @@ public static class PlayerWeaponKits
             name = "SNIPER", family = Level_Type.Shooting, inHand = hand.Sniper, record = SniperWeapon, clipSize = SniperClip, reloadTime = 1.6f,
             bulletSpeed = SniperSpeed, piercing = true,
         },
-    };
-
-    /// <summary>A bat worn by its hits; the last one cracks it and leaves the pieces on the street.</summary>
-    public static Weapon BatWeapon() => new()
-    {
-        weaponName = "BaseBallBat",
-        WeaponEndState = PlayerWeaponModels.BrokenBat,
-        degenerateType = DEGENERATETYPE.DEGENERATEONHIT,
-        timesToUse = BatDurability,
-        damageObject = PlayerAttacks.BatAttacks()[1],
-        useSound = SoundNames.HeavyWhoosh,
-        breakSound = SoundNames.StoneBreak,
     };
 
     /// <summary>One heavy shot a press; its wide bullet catches bodies on the lanes beside the aim.</summary>

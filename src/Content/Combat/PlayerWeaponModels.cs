@@ -41,9 +41,6 @@ public static class PlayerWeaponModels
     public sealed record InHand(SceneObject Sword, SceneObject Bat, SceneObject Pistol, SceneObject Assault, SceneObject Shotgun, SceneObject Sniper,
         SceneObject PistolMuzzle, SceneObject AssaultMuzzle);
 
-    public const string BrokenBatName = "BrokenBat";
-    public static readonly Template BrokenBat = new(BrokenBatName, BuildBrokenBat);
-
     /// <summary>All six weapons under the hand, each hidden until the level's mode shows one.</summary>
     public static InHand AddTo(World world, Transform hand)
     {
@@ -88,19 +85,6 @@ public static class PlayerWeaponModels
         Anchor(world, sniper, ProjectileSpawnMarker, new Vector3(0, 0.06f, 0.94f));
 
         return new InHand(sword, bat, pistol, assault, shotgun, sniper, pistolMuzzle, assaultMuzzle);
-    }
-
-    /// <summary>What is left of a bat that broke: the handle and the splintered barrel on the street.</summary>
-    private static SceneObject BuildBrokenBat(World world)
-    {
-        var root = world.CreateObject(BrokenBatName);
-        root.AddComponent<RestOnGround>();
-        var handle = ShapeRenderer.Add(root, ShapeKind.Cylinder, new Vector3(0.06f, 0.2f, 0.06f), Tape, new Vector3(-0.2f, 0.04f, 0));
-        handle.RotationOffset = MathEx.Euler(0, 0, 80);
-        var barrel = ShapeRenderer.Add(root, ShapeKind.Cylinder, new Vector3(0.1f, 0.26f, 0.1f), Wood, new Vector3(0.25f, 0.06f, 0.1f));
-        barrel.RotationOffset = MathEx.Euler(20, 0, 95);
-        world.Destroy(root, CombatItems.RemainsLifetime * 2f);
-        return root;
     }
 
     /// <summary>A bullet along +X with a long glowing tracer behind it; no gravity, a trigger box.</summary>

@@ -138,7 +138,8 @@ internal static class HudWidgets
         var text = UiBuilder.Fill(world, "HelpLine Text", back);
         text.GetComponent<UiRect>()!.SizeDelta = new Vector2(-16f, -4f);
         var bindings = ControlBindings.Load(world.SavedKeys());
-        var label = UiBuilder.Label(text, bindings.ShortHelpLine(), LevelHudBuilder.HelpLineFontSize, Palette.Text);
+        var modes = LevelModes(world);
+        var label = UiBuilder.Label(text, bindings.ShortHelpLine(modes: modes), LevelHudBuilder.HelpLineFontSize, Palette.Text);
         label.Wrap = true;
         label.Overflow = LabelOverflow.Shrink;
         var legible = text.AddComponent<LegibleTextSize>();
@@ -151,9 +152,12 @@ internal static class HudWidgets
         // The victory close-up, the side cameras and an opening's own camera show without it.
         help.AddComponent<HiddenOnCinematics>().Target = back;
         // Built with the keys saved now: a level is built afresh after the controls panel changed them.
-        Languages.LabelLanguages.Composed(label, (words, _) => bindings.ShortHelpLine(words), world.Log);
+        Languages.LabelLanguages.Composed(label, (words, _) => bindings.ShortHelpLine(words, modes), world.Log);
         return label;
     }
+
+    /// <summary>The play mode the level is built for, whose buttons the keys are listed for.</summary>
+    public static ControlBindings.PlayModes LevelModes(World world) => ControlBindings.ModeOf(game_data.GetInstance(world).SelectedMode);
 
     private static void OutlinedCaption(World world, SceneObject button, string name, float margin, string caption, float size)
     {

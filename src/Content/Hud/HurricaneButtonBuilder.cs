@@ -11,7 +11,7 @@ namespace BrawlStreet.Content.Hud;
 /// </summary>
 public static class HurricaneButtonBuilder
 {
-    public const string ButtonName = "Hurricane";
+    public const string ButtonName = ControlBindings.HurricaneButtonName;
     public const string HurricaneAction = "AllinOne_BaseBallBat";
 
     private static readonly Vector2 Centre = new(1060f, 452f);
@@ -26,6 +26,7 @@ public static class HurricaneButtonBuilder
         button.OnClick.AddListener(gui.Refresh_Hurricane);
         var gate = button.Object.AddComponent<ExtraPowerButtonHandler>();
         gate.Text = button.Object.Transform.Find(ButtonName + " Caption")?.Object;
+        gate.RestCover = PowerButtonCovers.AddRest(world, button.Object);
         gui.Hurricane_Refresh_Content = PowerButtonCovers.Add<time_controller_for_freez>(world, button.Object, "Hurricane_Refresh",
             "Hurricane Countdown", IngameGui.Tag_Time_Controller, out var countdown);
         gui.Hurricane_Countdown = countdown;

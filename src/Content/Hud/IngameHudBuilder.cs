@@ -235,10 +235,11 @@ public static class IngameHudBuilder
         {
             int column = c;
             var node = UiBuilder.Node(world, c == 0 ? "Help Keys" : "Help Keys 2", card, new Vector2(0.5f, 1f), new Vector2(c == 0 ? -208f : 208f, -88f), new Vector2(400f, 320f));
-            var label = UiBuilder.Label(node, HelpColumn(bindings.HelpLine(), column), 22f, Palette.Text, LabelAlignment.Left);
+            var modes = HudWidgets.LevelModes(world);
+            var label = UiBuilder.Label(node, HelpColumn(bindings.HelpLine(modes: modes), column), 22f, Palette.Text, LabelAlignment.Left);
             label.Wrap = true;
             label.Overflow = LabelOverflow.Shrink;
-            Languages.LabelLanguages.Composed(label, (words, culture) => HelpColumn(bindings.HelpLine(words, culture), column), world.Log);
+            Languages.LabelLanguages.Composed(label, (words, culture) => HelpColumn(bindings.HelpLine(words, culture, modes), column), world.Log);
             first ??= label;
         }
         return first!;

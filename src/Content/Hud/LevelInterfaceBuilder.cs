@@ -98,7 +98,7 @@ public static class LevelInterfaceBuilder
         var fade = hud.Controls.AddComponent<ControlsFadeOverPlay>();
         fade.Controls.Add(ingame.Medic.Object);
         AddChildren(fade, hud.FightingControls);
-        foreach (var group in new[] { ModeControlsBuilder.SwordControlsName, ModeControlsBuilder.ShootingControlsName })
+        foreach (var group in new[] { ModeControlsBuilder.SwordControlsName, ModeControlsBuilder.ShootingControlsName, ModeControlsBuilder.BatControlsName })
             if (ModeControlsBuilder.Group(hud, group) is { } g) AddChildren(fade, g);
         for (int i = 0; i < hud.StickArea.Transform.ChildCount; i++) fade.Controls.Add(hud.StickArea.Transform.GetChild(i).Object);
         foreach (var target in FadeTargets) fade.Targets.Add(new FadeTarget(target.Tag, target.Height, target.HalfWidth));

@@ -9,7 +9,8 @@ namespace BrawlStreet.Content.Hud;
 /// <summary>
 /// The controls of the armed modes beside the fighting buttons: the sword's swing button, the gun's fire button with
 /// its bullet count and reload button, and the power button turned into the instant power kill with its effect.
-/// Both mode groups start hidden; the level start shows the group of the chosen mode.
+/// The bat's buttons take the fighting buttons' place instead, swapped in by the switch on the controls. Every mode
+/// group starts hidden; the level start shows the group of the chosen mode.
 /// </summary>
 public static class ModeControlsBuilder
 {
@@ -17,11 +18,18 @@ public static class ModeControlsBuilder
     public const string ShootingControlsName = "ShootingControls";
     public const string SwordAction = "AllinOne_Sword";
     public const string ReloadName = "Reload";
+    public const string BatControlsName = "BaseBallBatControls";
+    public const string BatButtonName = ControlBindings.BatButtonName;
+    public const string BatAction = "AllinOne_BaseBallBat";
 
     private static readonly Vector2 ModeButtonCentre = new(884f, 316f);
     private const float ModeButtonSize = 120f;
     private static readonly Color SwordColour = Color.FromHex(0x9BE7FF);
     private static readonly Color FireColour = Color.FromHex(0xFF5A4E);
+    private static readonly Color BatColour = Color.FromHex(0xE0A45C);
+    /// <summary>Where the punch and kick buttons stand: the bat button takes both places.</summary>
+    private static readonly Vector2 BatButtonCentre = new(1112f, 100f);
+    private const float BatButtonSize = 152f;
     private static readonly Color PowerFlash = Color.FromHex(0xFFB347);
 
     public static void Build(World world, LevelHud hud, IngameHud ingame)
@@ -30,6 +38,7 @@ public static class ModeControlsBuilder
         ArgumentNullException.ThrowIfNull(ingame);
         BuildSword(world, hud);
         BuildShooting(world, hud, ingame.Gui);
+        BuildBat(world, hud);
         WirePower(world, hud, ingame);
         HurricaneButtonBuilder.Build(world, hud, ingame.Gui);
     }
@@ -71,6 +80,37 @@ public static class ModeControlsBuilder
         group.SetActive(false);
     }
 
+    /// <summary>
+    /// The bat's group: the bat button, and the jump, block and run buttons again where they were, since the fighting
+    /// group is hidden while the bat's is shown. The switch between the two groups sits on the HUD's canvas.
+    /// </summary>
+    private static void BuildBat(World world, LevelHud hud)
+    {
+        var group = UiBuilder.Fill(world, BatControlsName, hud.Controls);
+        var bat = HudWidgets.RoundButton(world, group, BatButtonName, "BAT", BatButtonCentre, BatButtonSize, BatColour);
+        bat.Object.AddComponent<UIButton>().actionDown = BatAction;
+        foreach (var b in new[] { hud.Jump, hud.Defend, hud.Run }) CopyRoundButton(world, group, b);
+        group.SetActive(false);
+
+        var switcher = hud.Canvas.AddComponent<SwitchControls>();
+        switcher.Fight_Controls = hud.FightingControls;
+        switcher.BaseBallBat_Controls = group;
+    }
+
+    /// <summary>A round touch button like one of the fighting group's, with its place, size, caption and colour.</summary>
+    private static void CopyRoundButton(World world, SceneObject group, Button original)
+    {
+        string action = original.Argument;
+        var rect = original.Object.GetComponent<UiRect>()!;
+        var centre = new Vector2(rect.AnchoredPosition.X + Canvas.ReferenceWidth, rect.AnchoredPosition.Y);
+        string caption = original.Object.Transform.Find(action + " Caption")?.Object.GetComponent<Label>()?.Text ?? action;
+        var accent = original.Object.Transform.Find(action + " Rim")?.Object.GetComponent<Picture>()?.Color.WithAlpha(1f) ?? Palette.Button;
+        var copy = HudWidgets.RoundButton(world, group, action, caption, centre, rect.SizeDelta.X, accent);
+        var ui = copy.Object.AddComponent<UIButton>();
+        ui.actionDown = action;
+        if (action == InputManager.DefendAction) ui.actionUp = action;
+    }
+
     private static GunMagazine? PlayerMagazine(World world) => world.FindWithTag("Player")?.GetComponent<GunMagazine>();
 
     /// <summary>
@@ -85,7 +125,9 @@ public static class ModeControlsBuilder
         power.Argument = PlayerCombat.PowerKillAction;
         power.Object.AddComponent<UIButton>().actionDown = PlayerCombat.PowerKillAction;
         // Near the start wall or an area's volume the dash would run into the wall: the button rests there.
-        power.Object.AddComponent<Allow_Power_Punch>().Text = power.Object.Transform.Find("Power Caption")?.Object;
+        var powerGate = power.Object.AddComponent<Allow_Power_Punch>();
+        powerGate.Text = power.Object.Transform.Find("Power Caption")?.Object;
+        powerGate.RestCover = PowerButtonCovers.AddRest(world, power.Object);
 
         // After a kill the button rests under a draining cover with the seconds left on it.
         ingame.Gui.Sword_Refresh_Content = PowerButtonCovers.Add<TimeControllerSwordAttack>(world, power.Object, "Sword_Refresh",

@@ -12,6 +12,21 @@ namespace BrawlStreet.Content.Hud;
 public static class PowerButtonCovers
 {
     private static readonly Color CoverColour = Color.FromHex(0x05040C, 0f);
+    private static readonly Color RestColour = Color.FromHex(0x05040C, 0.55f);
+
+    /// <summary>The dark cover over a gated button's face while it rests, in the face's own shape; starts hidden.</summary>
+    public static SceneObject AddRest(World world, SceneObject button)
+    {
+        var face = button.GetComponent<Picture>();
+        var node = UiBuilder.Fill(world, button.Name + " Rest", button);
+        var rest = UiBuilder.Picture(node, RestColour, radius: face?.Radius ?? 0f);
+        rest.Shape = face?.Shape ?? PictureShape.Rect;
+        rest.Touchable = false;
+        // Under the caption and the count badge, which stay readable.
+        node.Transform.SetSiblingIndex(0);
+        node.SetActive(false);
+        return node;
+    }
 
     public static Picture Add<TCountdown>(World world, SceneObject button, string coverName, string countdownName, string countdownTag,
         out TCountdown countdown)

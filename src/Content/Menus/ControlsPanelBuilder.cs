@@ -10,14 +10,14 @@ namespace BrawlStreet.Content.Menus;
 public static class ControlsPanelBuilder
 {
     public const string PanelName = "controls_panel";
-    private const float RowHeight = 40f;
-    private const float RowGap = 8f;
+    private const float RowHeight = 32f;
+    private const float RowGap = 6f;
 
     public sealed record Panel(SceneObject Object, ControlsPanel Controls, Button[] Keys, Button[] Pads, Button Reset, Button Back);
 
     public static Panel Build(World world, SceneObject parent)
     {
-        var (panel, card) = Cards.Modal(world, parent, PanelName, "CONTROLS", new Vector2(1040f, 520f));
+        var (panel, card) = Cards.Modal(world, parent, PanelName, "CONTROLS", new Vector2(1040f, 584f));
         var controls = panel.AddComponent<ControlsPanel>();
 
         int count = ControlBindings.All.Length;

@@ -51,6 +51,7 @@ internal static class LevelStart
         starter.FightingControls = hud.FightingControls;
         starter.SwordControls = ModeControlsBuilder.Group(hud, ModeControlsBuilder.SwordControlsName) ?? hud.FightingControls;
         starter.ShootingControls = ModeControlsBuilder.Group(hud, ModeControlsBuilder.ShootingControlsName) ?? hud.FightingControls;
+        starter.BatControlsSwitch = hud.Canvas.GetComponent<SwitchControls>();
         starter.SkyBoxWithoutCutscene = new SkyLook(StreetBuilder.CameraLook.SkyTop, StreetBuilder.CameraLook.SkyHorizon);
         starter.SkyBoxWithCutscene = starter.SkyBoxWithoutCutscene;
         var opening = data.level_no == OpeningLevel ? LevelOpening.Build(world, starter, rig, hud, character) : null;

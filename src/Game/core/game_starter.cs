@@ -38,6 +38,8 @@ public sealed class game_starter : Behaviour
     public SceneObject? SwordControls;
     public SceneObject? ShootingControls;
     public SceneObject? FightingControls;
+    /// <summary>Swaps the fighting buttons for the bat's in the bat mode.</summary>
+    public SwitchControls? BatControlsSwitch;
 
     public bool Is_CutScene;
     public SkyLook? SkyBoxWithCutscene;
@@ -217,7 +219,7 @@ public sealed class game_starter : Behaviour
 
     private void SwitchControls(int mode)
     {
-        // Mode 3 is the bat: fighting buttons, the bat in hand until it breaks.
+        // Mode 3 is the bat: the bat in hand, and its buttons in place of the fighting ones.
         int controls = mode switch { 1 => 2, 2 => 1, BatMode => 3, _ => 0 };
         var combat = player?.GetComponent<PlayerCombat>();
         if (combat != null) combat.Switch_COntrols((Level_Type)controls);
@@ -228,6 +230,9 @@ public sealed class game_starter : Behaviour
             case 2: Show(ShootingControls, true, "shooting controls"); break;
             default: Show(FightingControls, true, "fighting controls"); break;
         }
+        if (mode != BatMode) return;
+        if (BatControlsSwitch == null) GameLog.Missing(this, "No bat controls switch found on ");
+        else if (BatControlsSwitch.ControlIn_Use == 1) BatControlsSwitch.Switch_Controls_BTN();
     }
 
     private void SetPlayerController(AnimatorController? controller, string what)

@@ -9,29 +9,71 @@ namespace BrawlStreet.Game;
 /// Which key and which pad button press each on-screen control of a level. Saved with the other settings as two
 /// text keys of "name=Key" pairs; a missing, unknown or reserved entry falls back to its default, so a damaged
 /// setting never leaves a control without a key.
+/// Controls whose buttons never show in the same play mode may hold the same key (the one shown takes it). The pad
+/// has too few buttons for every control, so the weapon buttons borrow a fighting control's pad button: it presses
+/// the weapon's button while that one is shown and takes touches, else the fighting control's.
 /// </summary>
 public sealed class ControlBindings
 {
-    /// <summary>One control: the caption shown, what it presses (an action string or a button binding) and its defaults.</summary>
-    public sealed record Control(string Name, string Caption, string Target, bool IsAction, Key DefaultKey, GamepadButton DefaultPad);
+    /// <summary>
+    /// One control: the caption shown, what it presses (an action string or a button binding), its defaults, the play
+    /// modes whose controls show its button, the control whose pad button it borrows (null: its own), and the button's
+    /// object name where two buttons send the same action (null: any).
+    /// </summary>
+    public sealed record Control(string Name, string Caption, string Target, bool IsAction, Key DefaultKey, GamepadButton DefaultPad,
+        PlayModes Modes = PlayModes.All, string? PadOf = null, string? ButtonName = null);
+
+    /// <summary>The bat button and the hurricane button both send the bat attack; these are their objects' names.</summary>
+    public const string BatButtonName = "BaseBallBat";
+    public const string HurricaneButtonName = "Hurricane";
+
+    /// <summary>The play modes of the mode panel, as a set.</summary>
+    [Flags]
+    public enum PlayModes
+    {
+        None = 0,
+        Fists = 1,
+        Sword = 2,
+        Guns = 4,
+        Bat = 8,
+        /// <summary>The modes that show the fighting buttons.</summary>
+        Fighting = Fists | Sword | Guns,
+        All = Fighting | Bat,
+    }
+
+    /// <summary>The set of one mode number of the mode panel (0 fists, 1 sword, 2 guns, 3 bat); an unknown number is the fists'.</summary>
+    public static PlayModes ModeOf(int mode) => mode switch { 1 => PlayModes.Sword, 2 => PlayModes.Guns, 3 => PlayModes.Bat, _ => PlayModes.Fists };
 
     public const string PauseName = "Pause";
+    public const string HitName = "Hit";
+    public const string PowerName = "Power";
+    public const string HelpName = "Help";
 
-    /// <summary>The controls in the order the help and the controls panel list them.</summary>
+    /// <summary>
+    /// The controls in the order the help and the controls panel list them. Where a pad button is borrowed, the
+    /// borrowers are asked first, in this order (reload before fire, so an empty gun reloads).
+    /// </summary>
     public static readonly Control[] All =
     {
-        new("Punch", "PUNCH", "Punch", true, Key.J, GamepadButton.West),
-        new("Kick", "KICK", "Kick", true, Key.K, GamepadButton.North),
-        new("Hit", "HIT", "AllinOne", true, Key.I, GamepadButton.LeftShoulder),
-        new("Grab", "GRAB", GrabButton.GrabAction, true, Key.G, GamepadButton.RightTrigger),
+        new("Punch", "PUNCH", "Punch", true, Key.J, GamepadButton.West, PlayModes.Fighting),
+        new("Kick", "KICK", "Kick", true, Key.K, GamepadButton.North, PlayModes.Fighting),
+        new(HitName, "HIT", "AllinOne", true, Key.I, GamepadButton.LeftShoulder, PlayModes.Fighting),
+        new("Grab", "GRAB", GrabButton.GrabAction, true, Key.G, GamepadButton.RightTrigger, PlayModes.Fighting),
+        new("Reload", "RELOAD", nameof(GunMagazine) + "." + nameof(GunMagazine.Reload), false, Key.R, GamepadButton.LeftShoulder, PlayModes.Guns, HitName),
+        new("Fire", "FIRE", UIButton.FireAction, true, Key.U, GamepadButton.LeftShoulder, PlayModes.Guns, HitName),
+        new("Sword", "SWORD", "AllinOne_Sword", true, Key.U, GamepadButton.LeftShoulder, PlayModes.Sword, HitName),
+        new("Bat", "BAT", "AllinOne_BaseBallBat", true, Key.U, GamepadButton.LeftShoulder, PlayModes.Bat, HitName, BatButtonName),
+        new("Hurricane", "HURRICANE", "AllinOne_BaseBallBat", true, Key.Y, GamepadButton.LeftTrigger, PlayModes.Fighting, PowerName, HurricaneButtonName),
         new("Jump", "JUMP", "Jump", true, Key.Space, GamepadButton.South),
         new("Defend", "BLOCK", InputManager.DefendAction, true, Key.L, GamepadButton.East),
         new("Run", "RUN", "Run", true, Key.LeftShift, GamepadButton.RightShoulder),
         new("Medic", "MEDIC", nameof(IngameGui) + "." + nameof(IngameGui.medic_presssed), false, Key.M, GamepadButton.LeftStick),
-        new("Power", "POWER", nameof(IngameGui) + "." + nameof(IngameGui.intant_power_btn_pressed), false, Key.O, GamepadButton.LeftTrigger),
-        new("ButtKick", "BUTT KICK", nameof(store_item_controller) + "." + nameof(store_item_controller.use_Butt_Kick), false, Key.B, GamepadButton.RightStick),
+        // The power button sends the power kill's action itself.
+        new(PowerName, "POWER", PlayerCombat.PowerKillAction, true, Key.O, GamepadButton.LeftTrigger, PlayModes.Fighting),
+        new("ButtKick", "BUTT KICK", nameof(store_item_controller) + "." + nameof(store_item_controller.use_Butt_Kick), false, Key.B, GamepadButton.RightStick,
+            PlayModes.Fighting),
         new(PauseName, "PAUSE", nameof(IngameGui) + "." + nameof(IngameGui.game_pause), false, Key.P, GamepadButton.Start),
-        new("Help", "HELP", nameof(IngameGui) + "." + nameof(IngameGui.open_help_panel), false, Key.H, GamepadButton.Select),
+        new(HelpName, "HELP", nameof(IngameGui) + "." + nameof(IngameGui.open_help_panel), false, Key.H, GamepadButton.Select),
     };
 
     /// <summary>Keys that move, confirm, go back or switch the window; no control may take them.</summary>
@@ -48,7 +90,13 @@ public sealed class ControlBindings
     public ControlBindings() => ResetToDefaults();
 
     public Key KeyOf(int index) => _keys[index];
-    public GamepadButton PadOf(int index) => _pads[index];
+    public GamepadButton PadOf(int index) => _pads[PadOwner(index)];
+
+    /// <summary>The control whose pad button this one uses: the one it borrows from, else itself.</summary>
+    public static int PadOwner(int index) => All[index].PadOf is { } lender && IndexOf(lender) is >= 0 and var owner ? owner : index;
+
+    /// <summary>Whether the two controls' buttons can be shown at once, in some play mode.</summary>
+    public static bool ShownTogether(int a, int b) => (All[a].Modes & All[b].Modes) != 0;
 
     public static int IndexOf(string name)
     {
@@ -66,23 +114,46 @@ public sealed class ControlBindings
         }
     }
 
-    /// <summary>Gives the control the key; a control that had it takes this one's old key, so no key presses two controls.</summary>
+    /// <summary>
+    /// Gives the control the key; a control shown with it that had the key takes this one's old key, so no key presses
+    /// two buttons shown at once.
+    /// </summary>
     public bool SetKey(int index, Key key)
     {
         if (index < 0 || index >= All.Length || IsReserved(key)) return false;
-        int other = Array.IndexOf(_keys, key);
-        if (other >= 0 && other != index) _keys[other] = _keys[index];
+        var old = _keys[index];
         _keys[index] = key;
+        for (int other = 0; other < All.Length; other++)
+            if (other != index && _keys[other] == key && ShownTogether(index, other)) _keys[other] = FreeKeyFor(other, old);
         return true;
     }
 
+    // The key a displaced control takes: the old key of the one that took its own, unless a button shown with it
+    // holds that too; then the first key none of them holds.
+    private Key FreeKeyFor(int control, Key preferred)
+    {
+        if (!HeldByOneShownWith(control, preferred)) return preferred;
+        for (var k = Key.None + 1; k < Key.Count; k++)
+            if (!IsReserved(k) && !HeldByOneShownWith(control, k)) return k;
+        return preferred;
+    }
+
+    private bool HeldByOneShownWith(int control, Key key)
+    {
+        for (int i = 0; i < All.Length; i++)
+            if (i != control && _keys[i] == key && ShownTogether(control, i)) return true;
+        return false;
+    }
+
+    /// <summary>Gives the control the pad button; a borrowed pad button is changed on the control it is borrowed from.</summary>
     public bool SetPad(int index, GamepadButton button)
     {
         if (index < 0 || index >= All.Length || IsReserved(button)) return false;
+        index = PadOwner(index);
         // Start is the back button: it pauses already, so it stays with pause and nothing else.
         if (button == GamepadButton.Start && All[index].Name != PauseName) return false;
-        int other = Array.IndexOf(_pads, button);
-        if (other >= 0 && other != index) _pads[other] = _pads[index];
+        for (int other = 0; other < All.Length; other++)
+            if (other != index && PadOwner(other) == other && _pads[other] == button) _pads[other] = _pads[index];
         _pads[index] = button;
         return true;
     }
@@ -93,21 +164,22 @@ public sealed class ControlBindings
         foreach (var (i, value) in Pairs(keys.GetString(SavedKeyTable.keyboard_controls, "")))
             if (Enum.TryParse(value, ignoreCase: false, out Key k) && Enum.IsDefined(k)) b.SetKey(i, k);
         foreach (var (i, value) in Pairs(keys.GetString(SavedKeyTable.gamepad_controls, "")))
-            if (Enum.TryParse(value, ignoreCase: false, out GamepadButton p) && Enum.IsDefined(p)) b.SetPad(i, p);
+            // A borrowed pad button is saved with its lender.
+            if (PadOwner(i) == i && Enum.TryParse(value, ignoreCase: false, out GamepadButton p) && Enum.IsDefined(p)) b.SetPad(i, p);
         return b;
     }
 
     public void Save(SavedKeyStore keys)
     {
         keys.SetString(SavedKeyTable.keyboard_controls, Join(_keys));
-        keys.SetString(SavedKeyTable.gamepad_controls, Join(_pads));
+        keys.SetString(SavedKeyTable.gamepad_controls, Join(All.Select((_, i) => PadOf(i)).ToArray()));
     }
 
     /// <summary>
     /// The help line: every control with its key and pad button, the moves first. The words come through
     /// <paramref name="text"/> (caption or word in, the language's text out), the key names stay as they are.
     /// </summary>
-    public string HelpLine(Func<string, string>? text = null, CultureInfo? culture = null)
+    public string HelpLine(Func<string, string>? text = null, CultureInfo? culture = null, PlayModes modes = PlayModes.All)
     {
         text ??= Same;
         culture ??= CultureInfo.InvariantCulture;
@@ -115,24 +187,31 @@ public sealed class ControlBindings
             .Append(text("D-pad")).Append(" / ").Append(text("stick"));
         for (int i = 0; i < All.Length; i++)
         {
+            if ((All[i].Modes & modes) == 0) continue;
             sb.Append("   ").Append(Sentence(text(All[i].Caption), culture)).Append(": ").Append(KeyName(_keys[i]));
             if (All[i].Target == InputManager.DefendAction) sb.Append(" (").Append(text("hold")).Append(')');
-            sb.Append(" / ").Append(PadName(_pads[i]));
+            sb.Append(" / ").Append(PadName(PadOf(i)));
         }
         return sb.ToString();
     }
 
-    /// <summary>The same in few words, for the strip under the controls: "PUNCH J/X".</summary>
-    public string ShortHelpLine(Func<string, string>? text = null)
+    /// <summary>
+    /// The same in few words, for the strip under the controls: "PUNCH J/X"; only the controls the modes show, and not
+    /// pause and help, whose corner buttons stand beside the strip (the help panel lists them).
+    /// </summary>
+    public string ShortHelpLine(Func<string, string>? text = null, PlayModes modes = PlayModes.All)
     {
         text ??= Same;
         var sb = new StringBuilder(text(MoveCaption)).Append(' ').Append(text("arrows")).Append("/WASD");
         for (int i = 0; i < All.Length; i++)
-            sb.Append("  ").Append(text(All[i].Caption)).Append(' ').Append(KeyName(_keys[i])).Append('/').Append(PadName(_pads[i]));
+            if ((All[i].Modes & modes) != 0 && !IsCornerControl(i))
+                sb.Append("  ").Append(text(All[i].Caption)).Append(' ').Append(KeyName(_keys[i])).Append('/').Append(PadName(PadOf(i)));
         return sb.ToString();
     }
 
     public const string MoveCaption = "MOVE";
+
+    private static bool IsCornerControl(int i) => All[i].Name is PauseName or HelpName;
 
     private static string Same(string word) => word;
 

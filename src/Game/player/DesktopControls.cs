@@ -24,9 +24,12 @@ public sealed class DesktopControls : Behaviour
     public ControlBindings bindings = new();
 
     private static readonly int ControlCount = ControlBindings.All.Length;
+    // The controls that borrow a pad button first, so the lender's button takes the press only when theirs is not shown.
+    private static readonly int[] PressOrder = Enumerable.Range(0, ControlCount).OrderBy(i => ControlBindings.All[i].PadOf == null ? 1 : 0).ToArray();
     private readonly int[] _actionFinger = Enumerable.Repeat(-1, ControlBindings.All.Length).ToArray();
     private readonly Vector2[] _actionPoint = new Vector2[ControlBindings.All.Length];
     private readonly bool[] _fingerBusy = new bool[InterfaceSystem.ExtraFingerCount];
+    private readonly bool[] _padTaken = new bool[(int)GamepadButton.Count];
     private readonly List<UIButton> _buttons = new();
     private int _stickPhase; // 0 free, 1 finger down at the centre, 2 sliding
     private Vector2 _stickPoint;
@@ -55,14 +58,18 @@ public sealed class DesktopControls : Behaviour
     protected override void OnFrame()
     {
         var input = World.Input;
-        for (int i = 0; i < ControlCount; i++)
+        Array.Clear(_padTaken);
+        for (int n = 0; n < ControlCount; n++)
         {
+            int i = PressOrder[n];
             var pad = bindings.PadOf(i);
             // Start is the back button, which pauses on its own; pressing the pause button too would undo it.
-            bool padDown = pad != GamepadButton.Start && input.IsGamepadDown(pad);
+            // A borrowed pad button presses one button only: the first control in the list that holds it.
+            bool padDown = pad != GamepadButton.Start && input.IsGamepadDown(pad) && !_padTaken[(int)pad];
             bool down = input.IsKeyDown(bindings.KeyOf(i)) || padDown;
             if (down && _actionFinger[i] < 0) PressButton(i);
             else if (!down && _actionFinger[i] >= 0) LiftButton(i);
+            if (padDown && _actionFinger[i] >= 0) _padTaken[(int)pad] = true;
         }
         DriveStick(HeldDirection());
     }
@@ -152,9 +159,14 @@ public sealed class DesktopControls : Behaviour
         for (int i = 0; i < _buttons.Count && found == null; i++)
         {
             var b = _buttons[i];
-            bool matches = b.actionDown == control.Target || (control.Target == GrabButton.GrabAction && b.Object.GetComponent<GrabButton>() != null);
-            if (!matches || b.Object.GetComponent<UiRect>() == null) continue;
-            if (b.Object.GetComponentInParent<Canvas>() is { IsActiveAndEnabled: true }) found = b.Object;
+            bool matches = (b.actionDown == control.Target || (control.Target == GrabButton.GrabAction && b.Object.GetComponent<GrabButton>() != null))
+                && (control.ButtonName == null || b.Object.Name == control.ButtonName);
+            // A resting button (its touch input off) lets a borrowed pad button go on to the next control.
+            if (!matches || !b.Enabled || b.Object.GetComponent<UiRect>() == null) continue;
+            if (b.Object.GetComponentInParent<Canvas>() is not { IsActiveAndEnabled: true }) continue;
+            // Under a cover (a power resting after use) the finger would land on the cover: the next control may take the pad button.
+            var hit = World.Interface.Raycast(b.Object.GetComponent<UiRect>()!.CanvasRect.Center);
+            if (hit != null && (hit == b.Object || hit.Transform.IsChildOf(b.Object.Transform))) found = b.Object;
         }
         _buttons.Clear();
         return found;

@@ -12,7 +12,7 @@ public sealed partial class PlayerCombat
 
     /// <summary>
     /// Arms the player for the level type: gun and gun animator, the sword or the bat in hand. A loadout, when the
-    /// player has one, picks which weapon of the mode (the one carried from the weapon screen) and its upgrades.
+    /// player has one, picks which weapon of the mode goes in hand (the one carried from the weapon screen).
     /// </summary>
     public void Switch_COntrols(Level_Type leveType)
     {
@@ -35,27 +35,14 @@ public sealed partial class PlayerCombat
                 if (assault && !AttackStates.Contains(UNITSTATE.USEWEAPON)) AttackStates.Add(UNITSTATE.USEWEAPON);
                 break;
             case Level_Type.Sword:
-                if (kit != null)
-                {
-                    loadout!.ShowArmed();
-                    loadout.UpgradeDamage(SwordAttack);
-                }
+                if (kit != null) loadout!.ShowArmed();
                 else for (int i = 0; i < SwordInHand.Length; i++) SetShown(SwordInHand[i], true);
                 break;
             case Level_Type.BaseBallBat:
                 if (kit != null) loadout!.ShowArmed();
                 else SetShown(BaseBallBatInHand, true);
-                if (loadout?.armedRecord is { } bat) EquipHeld(bat, kit?.inHand ?? BaseBallBatInHand);
                 break;
         }
-    }
-
-    /// <summary>A weapon whose model is already in the hand: it wears and breaks like a picked-up one.</summary>
-    private void EquipHeld(Weapon weapon, SceneObject? inHand)
-    {
-        weapon.playerHandPrefab = null;
-        equipWeapon(weapon);
-        weapon.playerHandObject = inHand;
     }
 
     private static void SetShown(SceneObject? o, bool shown)

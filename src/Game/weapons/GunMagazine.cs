@@ -32,7 +32,7 @@ public sealed class GunMagazine : Behaviour
         Show();
     }
 
-    /// <summary>The level's gun with its upgrades: a full magazine of that size, its firing and its reload time.</summary>
+    /// <summary>The level's gun: a full magazine of its size, its firing and its reload time.</summary>
     public void Load(int size, bool automatic, float reload)
     {
         _loaded = true;

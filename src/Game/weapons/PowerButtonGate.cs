@@ -4,7 +4,8 @@ namespace BrawlStreet.Game;
 
 /// <summary>
 /// What the two power-button gates share: the player, the camera rig, the street's walls, and the per-frame switch
-/// that makes the button usable or not (its input, its image and its caption together).
+/// that makes the button usable or not (its input, its image and its caption together). A resting button keeps its
+/// face, under a dark cover when it has one, so the count badge on it never floats over an empty spot.
 /// </summary>
 public abstract class PowerButtonGate : Behaviour
 {
@@ -14,6 +15,8 @@ public abstract class PowerButtonGate : Behaviour
     public const float StartDistance = 6f;
 
     public SceneObject? Text;
+    /// <summary>Shown over the face while the button rests.</summary>
+    public SceneObject? RestCover;
     public SceneObject? Player;
     public SceneObject? cam;
     public SceneObject? Start_Collider;
@@ -56,8 +59,10 @@ public abstract class PowerButtonGate : Behaviour
         _shown = usable;
         var input = GetComponent<UIButton>();
         if (input != null) input.Enabled = usable;
+        // The face stays drawn and only stops taking touches.
         var image = GetComponent<Picture>();
-        if (image != null) image.Enabled = usable;
+        if (image != null) image.Touchable = usable;
+        if (RestCover != null && RestCover.IsAlive) RestCover.SetActive(!usable);
         Object.GetComponents(_buttons);
         for (int i = 0; i < _buttons.Count; i++) _buttons[i].Enabled = usable;
         if (Text != null) Text.SetActive(usable);

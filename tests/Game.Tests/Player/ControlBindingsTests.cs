@@ -10,18 +10,48 @@ public sealed class ControlBindingsTests
     private static int Grab => ControlBindings.IndexOf("Grab");
 
     [Fact]
-    public void Every_control_has_its_own_key_and_pad_button_and_the_help_names_each()
+    public void Every_control_has_its_own_key_among_the_buttons_shown_with_it_and_the_help_names_each()
     {
         var b = new ControlBindings();
-        var keys = Enumerable.Range(0, ControlBindings.All.Length).Select(b.KeyOf).ToArray();
-        var pads = Enumerable.Range(0, ControlBindings.All.Length).Select(b.PadOf).ToArray();
-        Assert.Equal(keys.Length, keys.Distinct().Count());
-        Assert.Equal(pads.Length, pads.Distinct().Count());
-        Assert.DoesNotContain(keys, ControlBindings.IsReserved);
+        int n = ControlBindings.All.Length;
+        for (int i = 0; i < n; i++)
+            for (int k = i + 1; k < n; k++)
+                if (ControlBindings.ShownTogether(i, k)) Assert.NotEqual(b.KeyOf(i), b.KeyOf(k));
+        // Every control without a borrowed pad button has its own.
+        var own = Enumerable.Range(0, n).Where(i => ControlBindings.PadOwner(i) == i).Select(b.PadOf).ToArray();
+        Assert.Equal(own.Length, own.Distinct().Count());
+        Assert.DoesNotContain(Enumerable.Range(0, n).Select(b.KeyOf), ControlBindings.IsReserved);
         Assert.Equal(Key.G, b.KeyOf(Grab));
         string help = b.HelpLine();
-        foreach (var caption in new[] { "Hit: I", "Grab: G / RT", "Medic: M", "Power: O", "Butt kick: B", "Pause: P / Start", "Help: H / Select" })
+        foreach (var caption in new[] { "Hit: I", "Grab: G / RT", "Medic: M", "Power: O", "Butt kick: B", "Pause: P / Start", "Help: H / Select",
+                     "Sword: U / LB", "Fire: U / LB", "Reload: R / LB", "Bat: U / LB", "Hurricane: Y / LT" })
             Assert.Contains(caption, help);
+    }
+
+    [Fact]
+    public void A_key_may_be_shared_only_by_buttons_of_different_modes_and_a_borrowed_pad_button_follows_its_lender()
+    {
+        var b = new ControlBindings();
+        int sword = ControlBindings.IndexOf("Sword"), fire = ControlBindings.IndexOf("Fire"), bat = ControlBindings.IndexOf("Bat");
+        int kick = ControlBindings.IndexOf("Kick"), hit = ControlBindings.IndexOf(ControlBindings.HitName);
+        // The sword and the kick show together, so the kick gives K up; the sword's old U is the gun's fire key, which
+        // shows with the kick, so the kick takes a free key instead. Fire does not show with the sword and keeps U.
+        Assert.True(b.SetKey(sword, Key.K));
+        Assert.Equal((Key.K, Key.U), (b.KeyOf(sword), b.KeyOf(fire)));
+        Assert.NotEqual(Key.K, b.KeyOf(kick));
+        Assert.NotEqual(Key.U, b.KeyOf(kick));
+        Assert.False(ControlBindings.IsReserved(b.KeyOf(kick)));
+        for (int i = 0; i < ControlBindings.All.Length; i++)
+            if (i != kick && ControlBindings.ShownTogether(i, kick)) Assert.NotEqual(b.KeyOf(kick), b.KeyOf(i));
+        // The bat's buttons replace the fighting ones: the bat may hold the sword's K.
+        Assert.True(b.SetKey(bat, Key.K));
+        Assert.Equal((Key.K, Key.K), (b.KeyOf(bat), b.KeyOf(sword)));
+
+        // Changing the fire button's pad button changes the hit's, which it borrows.
+        Assert.True(b.SetPad(fire, GamepadButton.West));
+        Assert.Equal(GamepadButton.West, b.PadOf(hit));
+        Assert.Equal(GamepadButton.West, b.PadOf(sword));
+        Assert.Equal(GamepadButton.LeftShoulder, b.PadOf(ControlBindings.IndexOf("Punch")));
     }
 
     [Fact]

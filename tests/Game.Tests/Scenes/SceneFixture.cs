@@ -52,6 +52,19 @@ internal static class SceneFixture
         return w;
     }
 
+    /// <summary>The level scene at a level in a play mode of the mode panel (0 fists, 1 sword, 2 guns, 3 bat), started, waves held.</summary>
+    public static World StartedLevelInMode(int mode, int level = 3)
+    {
+        var w = Create(holdWaves: true);
+        var data = game_data.GetInstance(w);
+        data.level_no = level;
+        data.SelectedMode = mode;
+        w.ActivateScene(GameContent.LevelScene);
+        w.Frames(2);
+        StartLevel(w);
+        return w;
+    }
+
     /// <summary>The started level half a second into play, with its player and input found and nothing logged as an error.</summary>
     public static PlayingLevel Playing(int level = 3)
     {

@@ -6,7 +6,7 @@ using BrawlStreet.Game.Tests.Combat.Player;
 
 namespace BrawlStreet.Game.Tests.Combat.Weapons;
 
-/// <summary>The weapon carried from the weapon screen, armed by the level's mode with its upgrade levels.</summary>
+/// <summary>The weapon carried from the weapon screen, armed by the level's mode; its upgrade levels stay on the weapon screen.</summary>
 public class CarriedWeaponTests
 {
     private static readonly string[] Models = { "BaseBallBatInHand", "SwordInHand", "PistolInHand", "AssaultInHand", "ShotgunInHand", "SniperInHand" };
@@ -45,20 +45,19 @@ public class CarriedWeaponTests
     }
 
     [Theory]
-    // An owned, upgraded sniper replaces the gun panel's assault gun: its model, clip, damage, firing and reload.
-    [InlineData(PlayerWeaponKits.Sniper, true, 1, 2, 3, 2, 3, "SniperInHand", 8, 21, false, 0.8f)]
-    // Carried but never bought: the gun panel's gun at its first level.
-    [InlineData(PlayerWeaponKits.Sniper, false, 1, 3, 3, 3, 3, "AssaultInHand", 90, 2, true, 1.2f)]
+    // An owned sniper replaces the gun panel's assault gun: its model, clip, damage, firing and reload.
+    [InlineData(PlayerWeaponKits.Sniper, true, 1, "SniperInHand", PlayerWeaponKits.SniperClip, 14, false, 1.6f)]
+    // Carried but never bought: the gun panel's gun.
+    [InlineData(PlayerWeaponKits.Sniper, false, 1, "AssaultInHand", PlayerWeaponKits.AssaultClip, 2, true, 1.2f)]
     // A sword is no gun: the gun panel's pistol.
-    [InlineData(PlayerWeaponKits.Sword, true, 0, 3, 3, 3, 3, "PistolInHand", 12, 5, false, 1.2f)]
-    // The assault gun carried with its top clip fires automatic even when the panel chose the pistol.
-    [InlineData(PlayerWeaponKits.Assault, true, 0, 3, 2, 1, 2, "AssaultInHand", 180, 3, true, 0.8f)]
-    // A damaged save's level past the bar's end counts as the last level a bar can reach.
-    [InlineData(PlayerWeaponKits.Shotgun, true, 0, 99, 1, 1, 1, "ShotgunInHand", 18, 9, false, 1.5f)]
-    public void Shooting_arms_the_carried_gun_when_it_is_owned_with_its_upgrades(int weapon, bool owned, int panelGun, int clip, int damage, int zoom,
-        int stability, string model, int capacity, int shotDamage, bool automatic, float reload)
+    [InlineData(PlayerWeaponKits.Sword, true, 0, "PistolInHand", PlayerWeaponKits.PistolClip, 5, false, 1.2f)]
+    // The assault gun carried fires automatic even when the panel chose the pistol.
+    [InlineData(PlayerWeaponKits.Assault, true, 0, "AssaultInHand", PlayerWeaponKits.AssaultClip, 2, true, 1.2f)]
+    [InlineData(PlayerWeaponKits.Shotgun, true, 0, "ShotgunInHand", PlayerWeaponKits.ShotgunClip, 9, false, 1.5f)]
+    public void Shooting_arms_the_carried_gun_when_it_is_owned(int weapon, bool owned, int panelGun, string model, int capacity, int shotDamage,
+        bool automatic, float reload)
     {
-        var c = Carrying(weapon, owned, panelGun, clip, damage, zoom, stability);
+        var c = Carrying(weapon, owned, panelGun);
         c.Combat.Switch_COntrols(Level_Type.Shooting);
 
         Assert.Equal(new[] { model }, ShownModels(c));
@@ -72,10 +71,42 @@ public class CarriedWeaponTests
         Assert.Equal(shotDamage, c.Combat.currentWeapon.damageObject!.damage);
     }
 
-    [Fact]
-    public void The_sniper_shot_flies_down_the_players_lane_at_its_zoomed_speed_and_goes_through_every_body()
+    /// <summary>What a level makes of the carried weapon, in figures a stat upgrade could have changed.</summary>
+    private static (int Clip, float Reload, int ShotDamage, float BulletSpeed, string Swings) Armed(int weapon, Level_Type mode, int level)
     {
-        var c = Carrying(PlayerWeaponKits.Sniper, true, zoom: 3);
+        var c = Carrying(weapon, true, clip: level, damage: level, zoom: level, stability: level);
+        c.Combat.Switch_COntrols(mode);
+        var magazine = c.Player.GetComponent<GunMagazine>()!;
+        float speed = 0f;
+        if (mode == Level_Type.Shooting)
+        {
+            c.Press(UIButton.FireAction);
+            Projectile? shot = null;
+            for (int i = 0; i < 60 && shot == null; i++)
+            {
+                c.Frames(1);
+                shot = c.World.FindObjectOfType<Projectile>();
+            }
+            speed = shot!.speed;
+        }
+        var swings = string.Join(",", c.Combat.SwordAttack.Concat(c.Combat.BaseBallBat_Attack).Select(a => a.damage));
+        return (magazine.capacity, magazine.reloadTime, c.Combat.currentWeapon?.damageObject?.damage ?? 0, speed, swings);
+    }
+
+    [Theory]
+    [InlineData(PlayerWeaponKits.Sniper, Level_Type.Shooting)]
+    [InlineData(PlayerWeaponKits.Assault, Level_Type.Shooting)]
+    [InlineData(PlayerWeaponKits.Sword, Level_Type.Sword)]
+    [InlineData(PlayerWeaponKits.Bat, Level_Type.BaseBallBat)]
+    public void The_upgrade_levels_bought_on_the_weapon_screen_change_nothing_in_a_level(int weapon, Level_Type mode)
+    {
+        Assert.Equal(Armed(weapon, mode, 1), Armed(weapon, mode, 3));
+    }
+
+    [Fact]
+    public void The_sniper_shot_flies_down_the_players_lane_and_goes_through_every_body()
+    {
+        var c = Carrying(PlayerWeaponKits.Sniper, true);
         c.Combat.Switch_COntrols(Level_Type.Shooting);
         var near = c.Target<DummyTarget>(-3f, "near");
         var far = c.Target<DummyTarget>(-5f, "far");
@@ -88,68 +119,45 @@ public class CarriedWeaponTests
         }
         Assert.NotNull(shot);
         Assert.Equal(c.Player.Transform.Position.Z, shot!.Transform.Position.Z, 3);
-        Assert.Equal(PlayerWeaponKits.SniperSpeed * 1.4f, shot.speed, 3);
+        Assert.Equal(PlayerWeaponKits.SniperSpeed, shot.speed, 3);
         c.Seconds(0.5f);
         Assert.Single(near.Hits);
         Assert.Single(far.Hits);
     }
 
     [Theory]
-    [InlineData(PlayerWeaponKits.Sword, 3, new[] { 8, 9, 11 })]
-    // A bat carried into a sword level: the mode's own sword at its first level.
-    [InlineData(PlayerWeaponKits.Bat, 3, new[] { 5, 6, 7 })]
-    public void Sword_levels_swing_the_sword_with_the_carried_swords_damage(int weapon, int damage, int[] swings)
+    [InlineData(PlayerWeaponKits.Sword)]
+    // A bat carried into a sword level: the mode's own sword.
+    [InlineData(PlayerWeaponKits.Bat)]
+    public void Sword_levels_show_the_sword(int weapon)
     {
-        var c = Carrying(weapon, true, damage: damage);
+        var c = Carrying(weapon, true);
         c.Combat.Switch_COntrols(Level_Type.Sword);
         Assert.Equal(new[] { "SwordInHand" }, ShownModels(c));
-        Assert.Equal(swings, c.Combat.SwordAttack.Select(a => a.damage).ToArray());
-    }
-
-    [Theory]
-    // Weapon 1 is owned before the weapon screen ever wrote its key.
-    [InlineData(null, 1, 1, PlayerWeaponKits.BatDurability, 5)]
-    [InlineData(true, 2, 3, 21, 8)]
-    [InlineData(true, 3, 2, 28, 6)]
-    public void The_bat_takes_its_stability_in_hits_and_its_damage_from_its_upgrades(bool? owned, int stability, int damage, int hits, int swingDamage)
-    {
-        var c = Carrying(PlayerWeaponKits.Bat, owned, stability: stability, damage: damage);
-        c.Combat.Switch_COntrols(Level_Type.BaseBallBat);
-        var bat = c.Combat.currentWeapon!;
-        Assert.Equal(new[] { "BaseBallBatInHand" }, ShownModels(c));
-        Assert.Equal(DEGENERATETYPE.DEGENERATEONHIT, bat.degenerateType);
-        Assert.Equal(hits, bat.timesToUse);
-        Assert.Equal(swingDamage, bat.damageObject!.damage);
     }
 
     [Fact]
-    public void The_bat_breaks_on_its_last_hit_leaving_its_pieces_and_the_fists_take_over()
+    public void The_bat_button_swings_a_random_bat_attack_and_the_bat_never_wears_out()
     {
+        // Weapon 1 is owned before the weapon screen ever wrote its key.
         var c = Carrying(PlayerWeaponKits.Bat, null);
         c.Combat.Switch_COntrols(Level_Type.BaseBallBat);
-        var bat = c.Combat.currentWeapon!;
-        var model = c.Combat.BaseBallBatInHand!;
-        var target = c.Target<DummyTarget>(-0.9f);
-        for (int i = 0; i < PlayerWeaponKits.BatDurability; i++)
-        {
-            Assert.Same(bat, c.Combat.currentWeapon);
-            c.Press("Punch");
-            c.Seconds(0.7f);
-        }
-        Assert.Equal(PlayerWeaponKits.BatDurability, target.Hits.Count);
-        Assert.Equal(0, bat.timesToUse);
+        Assert.Equal(new[] { "BaseBallBatInHand" }, ShownModels(c));
         Assert.Null(c.Combat.currentWeapon);
-        Assert.False(model.IsAlive);
-        var pieces = c.World.FindByName(PlayerWeaponModels.BrokenBatName);
-        Assert.NotNull(pieces);
-        // Left at the hand, they drop onto the street rather than hang in the air.
-        Assert.True(pieces!.Transform.Position.Y > 0.5f);
-        c.Seconds(0.5f);
-        Assert.Equal(0f, pieces.Transform.Position.Y, 3);
-
-        c.Press("Punch");
-        c.Frames(1);
-        Assert.Equal(UNITSTATE.PUNCH, c.PlayerState);
+        var target = c.Target<DummyTarget>(-0.9f);
+        var triggers = new HashSet<string>();
+        for (int i = 0; i < 30; i++)
+        {
+            c.Press("AllinOne_BaseBallBat");
+            c.Frames(1);
+            Assert.Equal(UNITSTATE.BaseBallBatAttack, c.PlayerState);
+            Assert.Contains(c.Combat.lastAttack!, c.Combat.BaseBallBat_Attack);
+            triggers.Add(c.Combat.lastAttack!.animTrigger);
+            c.Seconds(0.8f);
+        }
+        Assert.Equal(c.Combat.BaseBallBat_Attack.Select(a => a.animTrigger).ToHashSet(), triggers);
+        Assert.Equal(30, target.Hits.Count);
+        Assert.True(c.Combat.BaseBallBatInHand!.ActiveInHierarchy);
     }
 
     [Fact]

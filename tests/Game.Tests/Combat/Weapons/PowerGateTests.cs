@@ -14,7 +14,7 @@ public class PowerGateTests
     }
 
     [Fact]
-    public void The_power_button_rests_near_the_start_wall_input_image_and_caption_together()
+    public void The_power_button_rests_near_the_start_wall_keeping_its_face_under_a_cover()
     {
         var l = SceneFixture.Playing();
         var gate = l.World.FindObjectOfType<Allow_Power_Punch>()!;
@@ -23,13 +23,20 @@ public class PowerGateTests
         Assert.Equal(PowerButtonGate.StartColliderName, wall.Name);
 
         PutPlayerAt(l, wall.Position.X - PowerButtonGate.StartDistance + 0.5f);
+        var face = gate.Object.GetComponent<Picture>()!;
         Assert.False(input.Enabled);
-        Assert.False(gate.Object.GetComponent<Picture>()!.Enabled);
+        Assert.False(face.Touchable);
         Assert.False(gate.Text!.ActiveSelf);
+        // Its face stays, so the count badge never floats over an empty spot.
+        Assert.True(face.Enabled && gate.Object.ActiveInHierarchy);
+        Assert.True(gate.RestCover!.ActiveInHierarchy);
+        Assert.True(gate.Object.Transform.Find("Power Count")!.Object.ActiveInHierarchy);
 
         PutPlayerAt(l, wall.Position.X - PowerButtonGate.StartDistance - 3f);
         Assert.True(input.Enabled);
+        Assert.True(face.Touchable);
         Assert.True(gate.Text!.ActiveSelf);
+        Assert.False(gate.RestCover.ActiveSelf);
     }
 
     [Fact]

@@ -159,8 +159,8 @@ public class WeaponUseTests
 
     [Theory]
     [InlineData(Level_Type.Sword, true, false, false, null)]
-    // The bat is carried like a picked-up weapon, so it wears and breaks.
-    [InlineData(Level_Type.BaseBallBat, false, true, false, "BaseBallBat")]
+    // The bat is only shown: its swings are the bat attacks, and nothing is carried that could wear out.
+    [InlineData(Level_Type.BaseBallBat, false, true, false, null)]
     [InlineData(Level_Type.Fighting, false, false, false, null)]
     public void The_level_type_shows_its_weapon_in_hand(Level_Type type, bool sword, bool bat, bool gun, string? carried)
     {
