@@ -12,6 +12,9 @@ internal sealed class LitShader : IDisposable
 
     // Lighting and fog are worked out per vertex: on a software rasteriser the fragment stage is what costs,
     // and for flat-faced boxes the diffuse term is the same either way. The fragment stage only blends.
+    // Diffuse light and ambient are worked out per vertex: on a software rasteriser the fragment stage is what
+    // costs, and for flat-faced boxes the diffuse term is the same either way. Fog and the rim change across a
+    // face with the distance and angle to the eye, so on the long road and wall faces they must be per pixel.
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -25,33 +28,29 @@ internal sealed class LitShader : IDisposable
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambient;
-        uniform vec4 rimColor;
         uniform vec3 viewPos;
-        uniform vec2 fogRange;
         uniform float emission;
         uniform float mode;
         out vec4 fragColor;
         out vec2 fragTexCoord;
-        out float fragFog;
+        out vec3 fragNormal;
+        out vec3 fragToEye;
         void main()
         {
             vec3 position = vec3(matModel * vec4(vertexPosition, 1.0));
             vec4 base = colDiffuse * vertexColor;
-            float dist = length(viewPos - position);
-            fragFog = fogRange.y > fogRange.x ? clamp((dist - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0) : 0.0;
             vec3 color = base.rgb;
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             if (mode < 0.5)
             {
-                vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-                vec3 v = dist > 0.0001 ? (viewPos - position) / dist : vec3(0.0, 0.0, 1.0);
                 float diffuse = max(dot(n, -lightDir), 0.0);
-                // The rim brightens edges turned away from the eye so silhouettes read against the street.
-                float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0);
-                vec3 lit = base.rgb * (ambient + lightColor * diffuse) + rimColor.rgb * (rimColor.a * rim);
+                vec3 lit = base.rgb * (ambient + lightColor * diffuse);
                 color = mix(lit, base.rgb, clamp(emission, 0.0, 1.0));
             }
             fragColor = vec4(color, base.a);
             fragTexCoord = vertexTexCoord;
+            fragNormal = n;
+            fragToEye = viewPos - position;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -60,20 +59,33 @@ internal sealed class LitShader : IDisposable
         #version 330
         in vec4 fragColor;
         in vec2 fragTexCoord;
-        in float fragFog;
+        in vec3 fragNormal;
+        in vec3 fragToEye;
         uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform vec4 rimColor;
+        uniform float emission;
         uniform float mode;
         out vec4 finalColor;
         void main()
         {
+            float dist = length(fragToEye);
+            float fog = fogRange.y > fogRange.x ? clamp((dist - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0) : 0.0;
             if (mode > 1.5)
             {
                 // Blob shadow: dark in the middle, fading to nothing at the rim; fog thins it rather than tinting it.
                 float r = length(fragTexCoord - vec2(0.5)) * 2.0;
-                finalColor = vec4(fragColor.rgb, fragColor.a * (1.0 - smoothstep(0.5, 1.0, r)) * (1.0 - fragFog));
+                finalColor = vec4(fragColor.rgb, fragColor.a * (1.0 - smoothstep(0.5, 1.0, r)) * (1.0 - fog));
                 return;
             }
-            finalColor = vec4(mix(fragColor.rgb, fogColor, fragFog), fragColor.a);
+            vec3 color = fragColor.rgb;
+            if (mode < 0.5)
+            {
+                // The rim brightens edges turned away from the eye so silhouettes read against the street.
+                float facing = 1.0 - max(dot(normalize(fragNormal), fragToEye / max(dist, 0.0001)), 0.0);
+                color += rimColor.rgb * (rimColor.a * facing * facing * facing * (1.0 - clamp(emission, 0.0, 1.0)));
+            }
+            finalColor = vec4(mix(color, fogColor, fog), fragColor.a);
         }
         """;
 
