@@ -1,0 +1,56 @@
+using System.Collections;
+
+namespace BrawlStreet.Engine;
+
+/// <summary>
+/// A routine body written out by hand so one object can run again and again: a component that starts the same
+/// routine often keeps one and starts nothing new (a compiler iterator is made afresh for every start).
+/// Subclasses set up their state, call <see cref="Begin"/>, and advance in <see cref="Step"/>.
+/// </summary>
+public abstract class RoutineSteps : IEnumerator
+{
+    private bool _live;
+    private bool _busy;
+
+    /// <summary>The routine last started on these steps; kept so the next start can run on it too.</summary>
+    public Routine? Routine { get; set; }
+
+    /// <summary>
+    /// Still wanted by a run: inside a step right now, or begun and neither finished nor stopped. Steps begun but
+    /// started on no known routine count as in use until they finish.
+    /// </summary>
+    public bool InUse => _busy || (_live && (Routine == null || Routine.IsRunning));
+
+    public object? Current { get; protected set; }
+
+    /// <summary>Marks a new run; throws when the steps are still in use, since two runs would share one state.</summary>
+    protected void Begin()
+    {
+        if (InUse) throw new InvalidOperationException($"{GetType().Name} is still running; start a new one instead.");
+        _live = true;
+        Current = null;
+    }
+
+    public bool MoveNext()
+    {
+        if (!_live) return false;
+        _busy = true;
+        try
+        {
+            bool more = Step();
+            if (!more) _live = false;
+            return more;
+        }
+        catch
+        {
+            _live = false;
+            throw;
+        }
+        finally { _busy = false; }
+    }
+
+    /// <summary>Runs up to the next wait (left in <see cref="Current"/>) and returns true, or returns false when done.</summary>
+    protected abstract bool Step();
+
+    public void Reset() => throw new NotSupportedException();
+}
