@@ -23,12 +23,24 @@ public abstract class RoutineSteps : IEnumerator
 
     public object? Current { get; protected set; }
 
-    /// <summary>Marks a new run; throws when the steps are still in use, since two runs would share one state.</summary>
+    /// <summary>Where the next step picks up; 0 at the start of a run.</summary>
+    protected int State { get; set; }
+
+    /// <summary>Marks a new run from state 0; throws when the steps are still in use, since two runs would share one state.</summary>
     protected void Begin()
     {
         if (InUse) throw new InvalidOperationException($"{GetType().Name} is still running; start a new one instead.");
         _live = true;
         Current = null;
+        State = 0;
+    }
+
+    /// <summary>Waits on the given wait (null: a frame) and goes on at the given state; returns true for Step to return.</summary>
+    protected bool Resume(int state, object? wait)
+    {
+        State = state;
+        Current = wait;
+        return true;
     }
 
     public bool MoveNext()

@@ -26,35 +26,24 @@ public partial class EnemyActions
     /// Bounded: a body that cannot leave the ground (held, or under something) must still come down and get up,
     /// or it lies out of reach of every blow and the level never ends.
     /// </summary>
-    private sealed class EnemyKnockDownSteps : RoutineSteps
+    private sealed class EnemyKnockDownSteps : KnockDownSteps
     {
         private const float SlideSpeed = 2.0f;
         private readonly EnemyActions _unit;
-        private readonly WaitSeconds _lie = new(0f);
-        private SceneObject? _inflictor;
-        private DIRECTION _dir;
-        private int _state, _step;
-        private float _t, _gravityStep;
+        private int _step;
+        private float _gravityStep;
         private Vector3 _from;
 
         public EnemyKnockDownSteps(EnemyActions unit) { _unit = unit; }
 
-        public IEnumerator Start(SceneObject? inflictor)
-        {
-            Begin();
-            _inflictor = inflictor;
-            _state = 0;
-            return this;
-        }
-
         protected override bool Step()
         {
             var u = _unit;
-            switch (_state)
+            switch (State)
             {
                 case 0:
                     u.enemyState = UNITSTATE.KNOCKDOWN;
-                    return PhysicsStep(1);
+                    return Resume(1, Wait.PhysicsStep);
                 case 1:
                     LiftOff(u);
                     _step = 0;
@@ -65,8 +54,8 @@ public partial class EnemyActions
                 case 10:
                     if (u.IsGrounded() && _step < MaxLiftOffSteps)
                     {
-                        u.SetVelocity(new Vector3(u.KnockbackForce * -(int)_dir, u.KnockdownUpForce, 0f));
-                        return PhysicsStep(2);
+                        u.SetVelocity(new Vector3(u.KnockbackForce * -(int)Dir, u.KnockdownUpForce, 0f));
+                        return Resume(2, Wait.PhysicsStep);
                     }
                     _step = 0;
                     goto case 11;
@@ -74,32 +63,31 @@ public partial class EnemyActions
                     _step++;
                     goto case 11;
                 case 11:
-                    if (u.rb != null && u.rb.Velocity.Y >= 0f && !u.rb.IsKinematic && _step < MaxRiseSteps) return PhysicsStep(3);
+                    if (u.rb != null && u.rb.Velocity.Y >= 0f && !u.rb.IsKinematic && _step < MaxRiseSteps) return Resume(3, Wait.PhysicsStep);
                     u.animator?.SetAnimatorTrigger("KnockDown_Down");
                     goto case 4;
                 case 4:
-                    if (!u.IsGrounded()) return PhysicsStep(4);
+                    if (!u.IsGrounded()) return Resume(4, Wait.PhysicsStep);
                     Land(u);
                     goto case 5;
                 case 5:
-                    if (_t < 1f)
+                    if (SlideT < 1f)
                     {
                         float vy = u.rb?.Velocity.Y ?? 0f;
-                        u.SetVelocity(MathEx.Lerp(new Vector3(_from.X, vy + _gravityStep, _from.Z), new Vector3(0f, vy, 0f), _t));
-                        _t += u.World.Clock.DeltaTime * SlideSpeed;
-                        return PhysicsStep(5);
+                        u.SetVelocity(MathEx.Lerp(new Vector3(_from.X, vy + _gravityStep, _from.Z), new Vector3(0f, vy, 0f), SlideT));
+                        SlideT += u.World.Clock.DeltaTime * SlideSpeed;
+                        return Resume(5, Wait.PhysicsStep);
                     }
                     u.Move(Vector3.Zero, 0f);
-                    return Seconds(6, u.KnockdownTimeout);
+                    return WaitGameSeconds(6, u.KnockdownTimeout);
                 case 6:
                     u.animator?.SetAnimatorTrigger("StandUp");
                     u.Allowed_Grab = true;
-                    return Seconds(7, u.standUpTime);
+                    return WaitGameSeconds(7, u.standUpTime);
                 case 7:
                     u.enemyState = UNITSTATE.STANDUP;
                     u.Schedule(nameof(Ready), u.standUpTime);
-                    _state = -1;
-                    _inflictor = null;
+                    Inflictor = null;
                     return false;
                 default:
                     return false;
@@ -115,10 +103,10 @@ public partial class EnemyActions
                 stick.Stop_JoyStick_During_Grab = false;
             }
             var dir = DIRECTION.Left;
-            var inflictor = _inflictor;
+            var inflictor = Inflictor;
             if (inflictor != null && inflictor.IsAlive)
                 dir = inflictor.Transform.Position.X > u.Transform.Position.X ? DIRECTION.Left : DIRECTION.Right;
-            _dir = dir;
+            Dir = dir;
             u.currentDirection = dir;
             u.animator?.SetDirection(dir);
             u.TurnToDir(dir);
@@ -138,24 +126,9 @@ public partial class EnemyActions
             u.count = 0;
             u.once = false;
             // Slide out along the ground.
-            _t = 0f;
+            SlideT = 0f;
             _from = u.rb?.Velocity ?? Vector3.Zero;
             _gravityStep = u.World.Physics.Gravity.Y * u.World.Clock.PhysicsStep;
-        }
-
-        private bool PhysicsStep(int next)
-        {
-            _state = next;
-            Current = Wait.PhysicsStep;
-            return true;
-        }
-
-        private bool Seconds(int next, float seconds)
-        {
-            _state = next;
-            _lie.Seconds = seconds;
-            Current = _lie;
-            return true;
         }
     }
 }

@@ -30,7 +30,7 @@ internal sealed class Stepper : Behaviour
     {
         private readonly Stepper _owner;
         private readonly WaitSeconds _wait = new(0f);
-        private int _left, _state;
+        private int _left;
 
         public CountSteps(Stepper owner) { _owner = owner; }
 
@@ -38,25 +38,21 @@ internal sealed class Stepper : Behaviour
         {
             Begin();
             _left = frames;
-            _state = 0;
             return this;
         }
 
         protected override bool Step()
         {
             if (_owner.Throw) throw new InvalidOperationException("boom");
-            if (_state == 0 && _left > 0)
+            if (State == 0 && _left > 0)
             {
                 _owner.Note("f", _left--);
-                Current = null;
-                return true;
+                return Resume(0, Wait.Frame);
             }
-            if (_state == 0)
+            if (State == 0)
             {
-                _state = 1;
                 _wait.Seconds = 0.05f;
-                Current = _wait;
-                return true;
+                return Resume(1, _wait);
             }
             _owner.Note("done");
             return false;
