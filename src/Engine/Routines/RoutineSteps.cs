@@ -11,15 +11,28 @@ public abstract class RoutineSteps : IEnumerator
 {
     private bool _live;
     private bool _busy;
+    // Begun, and no routine named for this run yet: only finishing can tell the run is over.
+    private bool _untracked;
+    private Routine? _routine;
 
-    /// <summary>The routine last started on these steps; kept so the next start can run on it too.</summary>
-    public Routine? Routine { get; set; }
+    /// <summary>
+    /// The routine this run was started on, set by whoever started it; kept so the next start can run on it too.
+    /// </summary>
+    public Routine? Routine
+    {
+        get => _routine;
+        set
+        {
+            _routine = value;
+            _untracked = false;
+        }
+    }
 
     /// <summary>
     /// Still wanted by a run: inside a step right now, or begun and neither finished nor stopped. Steps begun but
     /// started on no known routine count as in use until they finish.
     /// </summary>
-    public bool InUse => _busy || (_live && (Routine == null || Routine.IsRunning));
+    public bool InUse => _busy || (_live && (_untracked || _routine == null || _routine.IsRunning));
 
     public object? Current { get; protected set; }
 
@@ -31,6 +44,7 @@ public abstract class RoutineSteps : IEnumerator
     {
         if (InUse) throw new InvalidOperationException($"{GetType().Name} is still running; start a new one instead.");
         _live = true;
+        _untracked = true;
         Current = null;
         State = 0;
     }

@@ -115,6 +115,15 @@ public class RoutineStepsTests
         Assert.Equal(new[] { "f5", "f1", "f4", "f3", "f2", "f1" }, s.Log.Where(l => l != "done"));
         Assert.Equal(2, s.Log.Count(l => l == "done"));
 
+        // Started on a routine nobody recorded (an old one stays named): in use until the run ends by itself.
+        s.Log.Clear();
+        s.StartRoutine(nameof(Stepper.Count), 1);
+        Assert.True(steps.InUse);
+        Assert.False(first!.IsRunning);
+        w.Frames(10);
+        Assert.False(steps.InUse);
+        Assert.Equal(new[] { "f1", "done" }, s.Log);
+
         // Steps that throw are finished: the error is reported, and they can run again.
         s.Log.Clear();
         w.RethrowComponentExceptions = false;
