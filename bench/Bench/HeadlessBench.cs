@@ -75,12 +75,13 @@ public static class HeadlessBench
         {
             GC.Collect();
             GC.WaitForPendingFinalizers();
+            // Timestamps, not a Stopwatch object: the measured span must hold the fight's allocations only.
             long before = GC.GetAllocatedBytesForCurrentThread();
-            var sw = Stopwatch.StartNew();
+            long start = Stopwatch.GetTimestamp();
             fight.Steps(frames);
-            sw.Stop();
+            double seconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
             bytes[run] = (double)(GC.GetAllocatedBytesForCurrentThread() - before) / frames;
-            fps[run] = frames / sw.Elapsed.TotalSeconds;
+            fps[run] = frames / seconds;
         }
 
         var hp = fight.Player.GetComponent<HealthSystem>();

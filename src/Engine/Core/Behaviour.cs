@@ -82,6 +82,8 @@ public abstract class Behaviour
     /// <summary>Starts the body on a finished routine of this component when one is given, so nothing new is made.</summary>
     public Routine StartRoutine(IEnumerator routine, string? name, Routine? reuse) => World.Routines.Start(this, routine, name, reuse);
     public Routine? StartRoutine(string method, object? arg = null) => World.Routines.StartByName(this, method, arg);
+    /// <summary>By name, on a finished routine of this component when one is given.</summary>
+    public Routine? StartRoutine(string method, object? arg, Routine? reuse) => World.Routines.StartByName(this, method, arg, reuse);
     public void StopRoutine(string method) => World.Routines.StopByName(this, method);
     public void StopRoutine(Routine? routine) => World.Routines.Stop(routine);
     public void StopAllRoutines() => World.Routines.StopAll(this);

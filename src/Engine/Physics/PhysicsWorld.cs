@@ -86,8 +86,6 @@ public sealed class PhysicsWorld
     public bool GetIgnoreLayerCollision(int layerA, int layerB) =>
         layerA is >= 0 and < 32 && layerB is >= 0 and < 32 && (_ignoredLayers[layerA] & (1u << layerB)) != 0;
 
-    private bool LayersCollide(Collider a, Collider b) => !GetIgnoreLayerCollision(a.Object.Layer, b.Object.Layer);
-
     // ----- registration -----
 
     internal void Register(Collider c)
@@ -149,10 +147,13 @@ public sealed class PhysicsWorld
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].Integrate(step, gravity);
 
         _bodied.Clear();
+        if (_facts.Length < _colliders.Count) _facts = new Facts[_colliders.Count * 2];
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
-            if (c.AttachedRigidbody != null) _bodied.Add(c);
+            var body = c.AttachedRigidbody;
+            _facts[i] = new Facts(body, c.Object.Layer, c.IsTrigger, body != null && body.IsDynamic, c.Object.IsMarkedForDestroy);
+            if (body != null) _bodied.Add(c);
         }
 
         SeparateDynamicPairs();
@@ -164,6 +165,26 @@ public sealed class PhysicsWorld
         FindContacts();
         _contacts.Deliver();
     }
+
+    /// <summary>
+    /// What the push-outs and the contact search ask of each collider, read once a step: no callback runs before the
+    /// contacts are delivered, so none of it changes meanwhile.
+    /// </summary>
+    private readonly struct Facts
+    {
+        public Facts(Rigidbody? body, int layer, bool trigger, bool dynamic, bool marked)
+        {
+            Body = body; Layer = layer; Trigger = trigger; Dynamic = dynamic; Marked = marked;
+        }
+        public readonly Rigidbody? Body;
+        public readonly int Layer;
+        public readonly bool Trigger;
+        /// <summary>On a dynamic body (one physics moves).</summary>
+        public readonly bool Dynamic;
+        public readonly bool Marked;
+    }
+
+    private Facts[] _facts = new Facts[128];
 
     // What the pair pass asks of each bodied collider, read once: none of it changes while bodies are parted.
     private Rigidbody?[] _partBody = new Rigidbody?[64];
@@ -233,14 +254,6 @@ public sealed class PhysicsWorld
         return i < j ? -Vector3.UnitX : Vector3.UnitX;
     }
 
-    /// <summary>What pushes a dynamic body out: solid colliders without a dynamic body of their own.</summary>
-    private static bool IsStaticSolid(Collider s)
-    {
-        if (s.IsTrigger) return false;
-        var other = s.AttachedRigidbody;
-        return other == null || !other.IsDynamic;
-    }
-
     // Static colliders do not move during the step, so their sorted spans serve both push-out passes.
     private void SortStatics()
     {
@@ -248,7 +261,7 @@ public sealed class PhysicsWorld
         _staticIndices.Clear();
         if (!UseBroadPhase) return;
         for (int j = 0; j < _colliders.Count; j++)
-            if (IsStaticSolid(_colliders[j])) _staticIndices.Add(j);
+            if (!_facts[j].Trigger && !_facts[j].Dynamic) _staticIndices.Add(j); // what pushes a dynamic body out
         if (_staticIndices.Count <= FewStatics) return;
         for (int k = 0; k < _staticIndices.Count; k++)
         {
@@ -264,17 +277,18 @@ public sealed class PhysicsWorld
         for (int i = 0; i < _bodied.Count; i++)
         {
             var a = _bodied[i];
-            var body = a.AttachedRigidbody!;
-            if (a.IsTrigger || !body.IsDynamic) continue;
+            ref readonly var fa = ref _facts[a.ListIndex];
+            var body = fa.Body!;
+            if (fa.Trigger || !fa.Dynamic) continue;
             if (!UseBroadPhase)
             {
-                for (int j = 0; j < _colliders.Count; j++) PushOut(a, body, _colliders[j]);
+                for (int j = 0; j < _colliders.Count; j++) PushOut(a, body, fa.Layer, j);
                 continue;
             }
             if (_staticIndices.Count <= FewStatics)
             {
                 // Only statics can push, and they are met in collider order: the same pushes as meeting every collider.
-                for (int k = 0; k < _staticIndices.Count; k++) PushOut(a, body, _colliders[_staticIndices[k]]);
+                for (int k = 0; k < _staticIndices.Count; k++) PushOut(a, body, fa.Layer, _staticIndices[k]);
                 continue;
             }
             // A push moves the body; the statics its new span meets (later in collider order) are looked up again.
@@ -283,7 +297,7 @@ public sealed class PhysicsWorld
             for (int k = 0; k < _candidates.Count; k++)
             {
                 int j = _candidates[k];
-                if (!PushOut(a, body, _colliders[j])) continue;
+                if (!PushOut(a, body, fa.Layer, j)) continue;
                 span = a.Shape.Bounds;
                 _statics.Query(span.Min.X, span.Max.X, 0f, _candidates);
                 k = -1;
@@ -292,12 +306,13 @@ public sealed class PhysicsWorld
         }
     }
 
-    /// <summary>Pushes the body's collider out of one static collider; true when it moved.</summary>
-    private bool PushOut(Collider a, Rigidbody body, Collider s)
+    /// <summary>Pushes the body's collider out of the static collider at index j; true when it moved.</summary>
+    private bool PushOut(Collider a, Rigidbody body, int layerA, int j)
     {
-        if (s == a || s.IsTrigger) return false;
-        var other = s.AttachedRigidbody;
-        if (other == body || (other != null && other.IsDynamic) || !LayersCollide(a, s)) return false;
+        var s = _colliders[j];
+        ref readonly var fs = ref _facts[j];
+        if (s == a || fs.Trigger) return false;
+        if (fs.Body == body || fs.Dynamic || GetIgnoreLayerCollision(layerA, fs.Layer)) return false;
         ref readonly var sa = ref a.Shape;
         ref readonly var ss = ref s.Shape;
         if (!sa.Bounds.Intersects(ss.Bounds)) return false;
@@ -332,26 +347,29 @@ public sealed class PhysicsWorld
             if (a.Object.IsMarkedForDestroy) continue;
             if (!UseBroadPhase)
             {
-                for (int j = 0; j < _colliders.Count; j++) MeetForContact(a, _colliders[j], offset);
+                for (int j = 0; j < _colliders.Count; j++) MeetForContact(a, j, offset);
                 continue;
             }
             var span = a.Shape.Bounds;
             _everyone.Query(span.Min.X, span.Max.X, offset, _candidates);
-            for (int k = 0; k < _candidates.Count; k++) MeetForContact(a, _colliders[_candidates[k]], offset);
+            for (int k = 0; k < _candidates.Count; k++) MeetForContact(a, _candidates[k], offset);
         }
         _contacts.EndStep();
     }
 
-    private void MeetForContact(Collider a, Collider c, float offset)
+    private void MeetForContact(Collider a, int j, float offset)
     {
+        var c = _colliders[j];
         if (c == a) return;
-        var ba = a.AttachedRigidbody!;
-        var bc = c.AttachedRigidbody;
+        ref readonly var fa = ref _facts[a.ListIndex];
+        ref readonly var fc = ref _facts[j];
+        var ba = fa.Body!;
+        var bc = fc.Body;
         // A pair of two bodied colliders is met twice; keep the meeting from the earlier one.
-        if (bc != null && c.ListIndex < a.ListIndex) return;
-        if (bc == ba || c.Object.IsMarkedForDestroy || !LayersCollide(a, c)) return;
-        bool trigger = a.IsTrigger || c.IsTrigger;
-        if (!trigger && !ba.IsDynamic && (bc == null || !bc.IsDynamic)) return;
+        if (bc != null && j < a.ListIndex) return;
+        if (bc == ba || fc.Marked || GetIgnoreLayerCollision(fa.Layer, fc.Layer)) return;
+        bool trigger = fa.Trigger || fc.Trigger;
+        if (!trigger && !fa.Dynamic && !fc.Dynamic) return;
 
         float reach = trigger ? TouchTolerance : offset;
         ref readonly var sa = ref a.Shape;
@@ -360,7 +378,7 @@ public sealed class PhysicsWorld
         float depth = ShapeContact.Penetration(sa, sc, out var n);
         if (depth < -reach) return;
 
-        if (c.ListIndex < a.ListIndex) _contacts.Add(c, a, trigger);
+        if (j < a.ListIndex) _contacts.Add(c, a, trigger);
         else _contacts.Add(a, c, trigger);
         if (!trigger)
         {

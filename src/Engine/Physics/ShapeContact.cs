@@ -86,11 +86,29 @@ internal static class ShapeContact
         return outside + inside;
     }
 
+    /// <summary>The point of a segment with the smallest signed distance to a box, and that distance.</summary>
+    internal static Vector3 DeepestPointOnSegment(Vector3 l0, Vector3 l1, Vector3 h, out float sd)
+    {
+        // A core standing straight up in the box's upper half (a fighter on the floor): every point the search would
+        // try lies at or above the lower end, where the distance can only grow, so the search settles on that end.
+        var seg = l1 - l0;
+        if (seg.X == 0f && seg.Z == 0f && seg.Y > 0f && l0.Y >= 0f)
+        {
+            float s = SignedDistanceToBox(l0, h);
+            if (float.IsFinite(s) && seg.LengthSquared() >= Tiny)
+            {
+                sd = s;
+                return l0;
+            }
+        }
+        return DeepestPointBySearch(l0, l1, h, out sd);
+    }
+
     /// <summary>
     /// The point of a segment with the smallest signed distance to a box. That distance is convex along the
     /// segment, so a golden-section search finds it; the ends are tried exactly since resting contacts sit there.
     /// </summary>
-    private static Vector3 DeepestPointOnSegment(Vector3 l0, Vector3 l1, Vector3 h, out float sd)
+    internal static Vector3 DeepestPointBySearch(Vector3 l0, Vector3 l1, Vector3 h, out float sd)
     {
         var seg = l1 - l0;
         float s0 = SignedDistanceToBox(l0, h);

@@ -53,7 +53,7 @@ public sealed class RoutineScheduler
         return r;
     }
 
-    public Routine? StartByName(Behaviour owner, string method, object? arg)
+    public Routine? StartByName(Behaviour owner, string method, object? arg, Routine? reuse = null)
     {
         var invokers = MessageDispatcher.Lookup(owner.GetType(), method);
         MethodInvoker? found = null;
@@ -67,7 +67,7 @@ public sealed class RoutineScheduler
         IEnumerator? body;
         try { body = found.Invoke(owner, value) as IEnumerator; }
         catch (Exception ex) when (!_world.RethrowComponentExceptions) { _world.ReportException(owner, method, ex); return null; }
-        return body == null ? null : Start(owner, body, method);
+        return body == null ? null : Start(owner, body, method, reuse);
     }
 
     public void Stop(Routine? r)

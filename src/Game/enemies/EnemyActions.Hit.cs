@@ -150,7 +150,8 @@ public partial class EnemyActions
         if (d.animTrigger == "GrabCombo") SendToInterface(nameof(IngameGui.Make_Ui_Buttons_True));
         if (d.animTrigger == "GRABCOMBOHIT3KNOCK") Allowed_Grab = false;
         if (ai != null) ai.enableAI = true;
-        StartRoutine(nameof(KnockDownSequence), d.inflictor);
+        var steps = KnockDownStepsToUse();
+        steps.Routine = StartRoutine(nameof(KnockDownSequence), d.inflictor, steps.Routine);
     }
 
     private static bool IsUndefendable(string trigger) =>
@@ -197,78 +198,6 @@ public partial class EnemyActions
             return;
         }
         World.Instantiate(spark, pos, Quaternion.Identity);
-    }
-
-    /// <summary>Physics steps a knock-down keeps pushing a unit that is still on the ground, and waits for it to rise.</summary>
-    public const int MaxLiftOffSteps = 10, MaxRiseSteps = 150;
-
-    /// <summary>Thrown up and back away from the inflictor, lands, slides to a stop, lies, and gets up.</summary>
-    public IEnumerator KnockDownSequence(SceneObject? inflictor)
-    {
-        enemyState = UNITSTATE.KNOCKDOWN;
-        yield return Wait.PhysicsStep;
-
-        var stick = FindStick();
-        if (stick != null)
-        {
-            stick.returnToStartPos = true;
-            stick.Stop_JoyStick_During_Grab = false;
-        }
-
-        var dir = DIRECTION.Left;
-        if (inflictor != null && inflictor.IsAlive)
-            dir = inflictor.Transform.Position.X > Transform.Position.X ? DIRECTION.Left : DIRECTION.Right;
-        currentDirection = dir;
-        animator?.SetDirection(dir);
-        TurnToDir(dir);
-        animator?.SetAnimatorTrigger("KnockDown_Up");
-
-        // Bounded: a body that cannot leave the ground (held, or under something) must still come down and get up,
-        // or it lies out of reach of every blow and the level never ends.
-        for (int step = 0; IsGrounded() && step < MaxLiftOffSteps; step++)
-        {
-            SetVelocity(new Vector3(KnockbackForce * -(int)dir, KnockdownUpForce, 0f));
-            yield return Wait.PhysicsStep;
-        }
-        for (int step = 0; rb != null && rb.Velocity.Y >= 0f && !rb.IsKinematic && step < MaxRiseSteps; step++)
-            yield return Wait.PhysicsStep;
-
-        animator?.SetAnimatorTrigger("KnockDown_Down");
-        while (!IsGrounded()) yield return Wait.PhysicsStep;
-
-        animator?.SetAnimatorTrigger("KnockDown_End");
-        GlobalAudioPlayer.PlaySFXAtPosition("Drop", Transform.Position);
-        SetMovementSpeed(0f);
-        animator?.ShowDustEffectLand();
-        enemyState = UNITSTATE.KNOCKDOWNGROUNDED;
-        Move(Vector3.Zero, 0f);
-        World.MainCamera?.Object.GetComponent<CamShake>()?.Shake(0.3f);
-        animator?.ShowDustEffectLand();
-        count = 0;
-        once = false;
-
-        // Slide out along the ground.
-        float t = 0f;
-        const float slideSpeed = 2.0f;
-        var from = rb?.Velocity ?? Vector3.Zero;
-        float gravityStep = World.Physics.Gravity.Y * World.Clock.PhysicsStep;
-        while (t < 1f)
-        {
-            float vy = rb?.Velocity.Y ?? 0f;
-            SetVelocity(MathEx.Lerp(new Vector3(from.X, vy + gravityStep, from.Z), new Vector3(0f, vy, 0f), t));
-            t += World.Clock.DeltaTime * slideSpeed;
-            yield return Wait.PhysicsStep;
-        }
-
-        Move(Vector3.Zero, 0f);
-        yield return new WaitSeconds(KnockdownTimeout);
-
-        animator?.SetAnimatorTrigger("StandUp");
-        Allowed_Grab = true;
-        yield return new WaitSeconds(standUpTime);
-
-        enemyState = UNITSTATE.STANDUP;
-        Schedule(nameof(Ready), standUpTime);
     }
 
     /// <summary>A blow on a lying enemy: it stays down for the knock-down time, then gets up.</summary>

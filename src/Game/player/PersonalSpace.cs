@@ -59,9 +59,18 @@ public sealed class PersonalSpace : Behaviour
         for (int j = me + 1; j < Everyone.Count; j++)
         {
             var other = Everyone[j];
-            if (other.World != World || !other.KeepsSpace) continue;
+            // Distance first: it is cheaper than the other's state, and most pairs in a crowd stand apart.
+            if (other.World != World || !Close(this, other) || !other.KeepsSpace) continue;
             Part(this, other);
         }
+    }
+
+    private static bool Close(PersonalSpace a, PersonalSpace b)
+    {
+        var pa = a.Transform.Position;
+        var pb = b.Transform.Position;
+        float reach = a.Radius + b.Radius;
+        return new Vector3(pa.X - pb.X, 0f, pa.Z - pb.Z).LengthSquared() < reach * reach;
     }
 
     private static void Part(PersonalSpace a, PersonalSpace b)

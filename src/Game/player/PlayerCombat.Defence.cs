@@ -94,7 +94,8 @@ public sealed partial class PlayerCombat
         var effect = World.MainCamera?.Object.GetComponent<CameraShakeEffect>();
         if (effect != null) effect.Enabled = true;
         StopRoutine(KnockDownRoutineName);
-        StartRoutine(KnockDownRoutineName, d.inflictor);
+        var steps = KnockDownStepsToUse();
+        steps.Routine = StartRoutine(KnockDownRoutineName, d.inflictor, steps.Routine);
         PlayAtPlayer(d.hitSFX);
         PlayAtPlayer(knockdownVoiceSFX);
     }
@@ -114,62 +115,6 @@ public sealed partial class PlayerCombat
         var origin = Transform.Position + _capsule.Center;
         float length = _capsule.Bounds.Size.Y / 2f + 0.1f;
         return World.Physics.Raycast(origin, -Vector3.UnitY, length, 1 << Math.Max(EnvironmentLayer, 0), out _);
-    }
-
-    // ----- knock-down -----
-
-    public IEnumerator KnockDownSequence(SceneObject? inflictor)
-    {
-        SetState(UNITSTATE.KNOCKDOWN);
-        Move_Enemy_Both_Sides();
-        animator?.StopAllRoutines();
-        yield return Wait.PhysicsStep;
-
-        // Face the attacker, then fly up and away from him.
-        var d = inflictor == null ? currentDirection
-            : inflictor.Position.X > Transform.Position.X ? DIRECTION.Left : DIRECTION.Right;
-        if (d != DIRECTION.Left && d != DIRECTION.Right) d = DIRECTION.Right;
-        currentDirection = d;
-        TurnToDir(d);
-        if (_movement != null)
-        {
-            _movement.jumpInProgress = false;
-            _movement.SetDirection(d);
-        }
-        animator?.SetAnimatorTrigger("KnockDown_Up");
-
-        while (IsGrounded())
-        {
-            SetVelocity(new Vector3(KnockbackForce * -(int)d, KnockdownUpForce, 0f));
-            yield return Wait.PhysicsStep;
-        }
-        while (!IsGrounded() && (rb?.Velocity.Y ?? 0f) >= 0f) yield return Wait.PhysicsStep;
-        animator?.SetAnimatorTrigger("KnockDown_Down");
-        while (!IsGrounded()) yield return Wait.PhysicsStep;
-
-        animator?.SetAnimatorTrigger("KnockDown_End");
-        ShakeCamera(0.3f);
-        animator?.ShowDustEffectLand();
-        if (!string.IsNullOrEmpty(dropSFX)) GlobalAudioPlayer.PlaySFXAtPosition(dropSFX, Transform.Position);
-
-        // Slide out over half a second.
-        var s = rb?.Velocity ?? Vector3.Zero;
-        float t = 0f;
-        while (t < 1f)
-        {
-            float vy = rb?.Velocity.Y ?? 0f;
-            var from = new Vector3(s.X, vy + World.Physics.Gravity.Y * World.Clock.PhysicsStep, s.Z);
-            SetVelocity(MathEx.Lerp(from, new Vector3(0f, vy, 0f), t));
-            t += World.Clock.DeltaTime * 2f;
-            yield return null;
-        }
-        SetVelocity(Vector3.Zero);
-        yield return new WaitSeconds(KnockdownTimeout);
-
-        animator?.SetAnimatorTrigger("StandUp");
-        SetState(UNITSTATE.STANDUP);
-        yield return new WaitSeconds(KnockdownStandUpTime);
-        SetState(UNITSTATE.IDLE);
     }
 
     // ----- death -----

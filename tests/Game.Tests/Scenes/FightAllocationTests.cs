@@ -48,6 +48,45 @@ public class FightAllocationTests
         Assert.True(fight.Player.GetComponent<HealthSystem>()!.CurrentHp > 0);
     }
 
+    [Fact]
+    public void Knock_downs_in_a_fight_allocate_nothing_once_warm()
+    {
+        var w = SceneFixture.Create();
+        var fight = StagedFight.Start(w, 6, out var problem);
+        Assert.Null(problem);
+        // Every enemy goes down at least once first: each keeps its own knock-down steps from then on.
+        fight.Steps(3600);
+        var enemies = new List<SceneObject>();
+        w.FindAllWithTag("Enemy", enemies);
+        var actions = enemies.Select(static e => e.GetComponent<EnemyActions>()!).ToArray();
+        var wasDown = new bool[actions.Length];
+
+        // Passes long enough that enemies go down in each; only passes with a knock-down count.
+        long least = long.MaxValue;
+        int passesWithKnockDowns = 0;
+        for (int pass = 0; pass < 12 && passesWithKnockDowns < 4; pass++)
+        {
+            int knockDowns = 0;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int f = 0; f < 240; f++)
+            {
+                fight.Step();
+                for (int i = 0; i < actions.Length; i++)
+                {
+                    bool down = actions[i].enemyState == UNITSTATE.KNOCKDOWN;
+                    if (down && !wasDown[i]) knockDowns++;
+                    wasDown[i] = down;
+                }
+            }
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (knockDowns == 0) continue;
+            passesWithKnockDowns++;
+            least = Math.Min(least, bytes);
+        }
+        Assert.True(passesWithKnockDowns > 0, "no enemy went down");
+        Assert.Equal(0, least);
+    }
+
     private static float LastHit(List<SceneObject> enemies)
     {
         float latest = float.MinValue;

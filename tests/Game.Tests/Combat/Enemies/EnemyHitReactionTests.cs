@@ -117,6 +117,26 @@ public sealed class EnemyHitReactionTests
     }
 
     [Fact]
+    public void Knock_downs_one_after_another_each_run_whole_from_the_throw_to_standing()
+    {
+        var (w, e) = Fight(x => x.randomizeValues = false);
+        var blow = w.Blow(knockDown: true);
+        for (int i = 0; i < 3; i++)
+        {
+            float x0 = e.Transform.Position.X;
+            e.Hit(blow);
+            Assert.Equal(UNITSTATE.KNOCKDOWN, e.enemyState);
+            w.Frames(5);
+            Assert.True(e.Transform.Position.Y > 0.05f, $"knock-down {i}: thrown up");
+            Assert.True(w.WaitFor(e, UNITSTATE.KNOCKDOWNGROUNDED, 3f), $"knock-down {i}: still {e.enemyState}");
+            Assert.True(e.Transform.Position.X > x0 + 0.5f, $"knock-down {i}: thrown back");
+            Assert.True(w.WaitFor(e, UNITSTATE.STANDUP, 2.5f), $"knock-down {i}: still {e.enemyState}");
+            Assert.True(w.WaitFor(e, UNITSTATE.IDLE, 1.5f), $"knock-down {i}: still {e.enemyState}");
+        }
+        Assert.Equal(0, w.World.Routines.RunningCount);
+    }
+
+    [Fact]
     public void A_hit_while_airborne_always_knocks_down()
     {
         var w = new EnemyWorld();

@@ -1,0 +1,52 @@
+using System.Numerics;
+using BrawlStreet.Engine;
+
+namespace BrawlStreet.Engine.Tests.Physics;
+
+public class ShapeContactTests
+{
+    /// <summary>
+    /// Upright cores in a box's upper half take a short cut past the search along the core; it must land on the very
+    /// point and distance the search finds, to the bit, or resting bodies would drift from what they did before.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void An_upright_core_above_a_box_centre_finds_the_same_deepest_point_as_the_full_search(int seed)
+    {
+        var random = new Random(seed);
+        float R(float lo, float hi) => lo + (float)random.NextDouble() * (hi - lo);
+        for (int i = 0; i < 4000; i++)
+        {
+            var h = new Vector3(R(0.05f, 60f), R(0.05f, 3f), R(0.05f, 10f));
+            // Inside and outside the footprint, at, under and over the top face, and right at the centre plane.
+            float y = i % 7 == 0 ? 0f : i % 5 == 0 ? h.Y : R(0f, h.Y * 2.5f);
+            var l0 = new Vector3(R(-h.X * 1.3f, h.X * 1.3f), y, R(-h.Z * 1.3f, h.Z * 1.3f));
+            var l1 = l0 + new Vector3(0f, i % 11 == 0 ? 1e-7f : R(1e-4f, 3f), 0f);
+
+            var fast = ShapeContact.DeepestPointOnSegment(l0, l1, h, out float sdFast);
+            var full = ShapeContact.DeepestPointBySearch(l0, l1, h, out float sdFull);
+
+            Assert.True(fast == full && sdFast.Equals(sdFull), $"case {i}: {l0} .. {l1} in {h}: {fast} {sdFast} vs {full} {sdFull}");
+        }
+    }
+
+    [Theory]
+    [InlineData(0f, -1f, 0f, 0f, 1.5f, 0f)] // starts under the centre plane
+    [InlineData(0f, 0.5f, 0f, 0f, -0.5f, 0f)] // points down
+    [InlineData(0f, 0.5f, 0f, 0.2f, 1.5f, 0f)] // leans
+    public void Cores_the_short_cut_does_not_hold_for_still_find_their_deepest_point(float x0, float y0, float z0, float x1, float y1, float z1)
+    {
+        var h = new Vector3(2f, 0.5f, 2f);
+        var l0 = new Vector3(x0, y0, z0);
+        var l1 = new Vector3(x1, y1, z1);
+        var p = ShapeContact.DeepestPointOnSegment(l0, l1, h, out float sd);
+        var full = ShapeContact.DeepestPointBySearch(l0, l1, h, out float sdFull);
+        Assert.Equal(full, p);
+        Assert.Equal(sdFull, sd);
+        // And it is the deepest indeed: no point along the core lies deeper.
+        for (int k = 0; k <= 100; k++)
+            Assert.True(ShapeContact.SignedDistanceToBox(Vector3.Lerp(l0, l1, k / 100f), h) >= sd - 1e-4f);
+    }
+}
