@@ -58,6 +58,14 @@ public sealed class MenuPictureTests
                 if (ReferenceEquals(pieces[i].Parent, pieces[k].Parent) && Overlap(pieces[i], pieces[k]) && !Layered(pieces[i], pieces[k]))
                     faults.Add($"{pieces[i].Name} {pieces[i].Box} overlaps {pieces[k].Name} {pieces[k].Box}");
 
+        // Text shrunk to fit a small window stays readable.
+        foreach (var p in pieces)
+            if (p.Object.GetComponent<Label>() is { } label && Seen(label))
+            {
+                float pixels = label.EffectiveFontSize * w.Interface.CanvasScale * label.Rect.CanvasRect.Width / Math.Max(0.001f, label.Rect.Size.X);
+                if (pixels < MinTextPixels) faults.Add($"{p.Name} \"{label.Text}\" is drawn {pixels:0.0} px high");
+            }
+
         var buttons = new List<Button>();
         w.Interface.FindVisibleButtons(buttons);
         foreach (var b in buttons)
@@ -103,6 +111,7 @@ public sealed class MenuPictureTests
     }
 
     private const float HaloAllowance = 8f;
+    private const float MinTextPixels = 9f;
     private static readonly HashSet<string> PopUps = new() { "not_enough_coinobj", "not_enough_coins" };
 
     private static World Menu(int width, int height)
@@ -280,18 +289,7 @@ public sealed class MenuPictureTests
     /// <summary>A face drawn whole over a backing, or a caption on its face: one lies entirely on the other.</summary>
     private static bool Layered(Piece a, Piece b) => Inside(a.Box, b.Box, 0f) || Inside(b.Box, a.Box, 0f);
 
-    private static bool Overlap(Piece a, Piece b)
-    {
-        const float slack = 0.5f;
-        if (a.Round || b.Round)
-        {
-            var (circle, box) = a.Round ? (a.Box, b.Box) : (b.Box, a.Box);
-            var c = circle.Center;
-            var nearest = new Vector2(Math.Clamp(c.X, box.X, box.XMax), Math.Clamp(c.Y, box.Y, box.YMax));
-            return Vector2.Distance(c, nearest) < circle.Width / 2f - slack;
-        }
-        return a.Box.X < b.Box.XMax - slack && b.Box.X < a.Box.XMax - slack && a.Box.Y < b.Box.YMax - slack && b.Box.Y < a.Box.YMax - slack;
-    }
+    private static bool Overlap(Piece a, Piece b) => ShapeOverlap.Overlap(a.Box, a.Round, b.Box, b.Round, 0.5f);
 
     /// <summary>Where a standing fighter (1.9 high, about 1.3 across with the arms out) falls on the canvas.</summary>
     private static Rect FighterBox(BrawlStreet.Engine.Camera camera, Vector3 feet, Vector2 canvas)
