@@ -110,6 +110,27 @@ public sealed class MenuPictureTests
         Assert.Equal(BrawlStreet.Content.Level.StreetBuilder.CameraLook.FieldOfView, w.MainCamera!.FieldOfView, 3);
     }
 
+    [Fact]
+    public void The_cards_shrunk_to_fit_still_pop_up_in_the_menu_and_in_a_level()
+    {
+        var w = Menu(720, 1000);
+        foreach (var name in new[] { "store_panel", "setting_menu_panel", "want_to_rate", "rate_us_panel", "share_panel", "languages_panel" })
+        {
+            var card = FindHidden(w, name + " Card");
+            Assert.True(card?.GetComponent<PopupScale>() != null, name + " pops up");
+        }
+        var level = SceneFixture.StartedLevel();
+        Assert.NotNull(FindHidden(level, "pause_panel Card")?.GetComponent<popup_scaling>());
+        Assert.NotNull(FindHidden(level, "level_success_panel Card")?.GetComponent<curveMove>());
+    }
+
+    private static SceneObject? FindHidden(World w, string name)
+    {
+        foreach (var o in w.Objects)
+            if (o.Name == name && o.IsAlive) return o;
+        return null;
+    }
+
     private const float HaloAllowance = 8f;
     private const float MinTextPixels = 9f;
     private static readonly HashSet<string> PopUps = new() { "not_enough_coinobj", "not_enough_coins" };
