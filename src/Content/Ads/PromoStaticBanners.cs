@@ -27,7 +27,7 @@ public static class PromoStaticBanners
         banners.banners = list;
         foreach (var banner in list) banner?.SetActive(false);
 
-        var opener = Cards.Button(world, OpenerName, parent, new Vector2(1f, 1f), openerPosition, new Vector2(200f, 52f), "FREE GAMES",
+        var opener = Cards.Button(world, OpenerName, parent, new Vector2(1f, 1f), openerPosition, new Vector2(220f, 52f), "FREE GAMES",
             nameof(custom_banner) + "." + nameof(custom_banner.on_btn_banner), banners.on_btn_banner, color: Palette.Card.WithAlpha(0.9f));
         PromoSurfaces.SmallAdTag(world, opener.Object);
         return banners;
@@ -44,11 +44,12 @@ public static class PromoStaticBanners
         var inner = UiBuilder.Fill(world, "card", banner, 2f);
         UiBuilder.Picture(inner, Palette.Card, radius: 12f);
 
-        var icon = UiBuilder.Node(world, "icon", inner, new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(72f, 72f));
+                // Right of the AD tag in the top left corner.
+        var icon = UiBuilder.Node(world, "icon", inner, new Vector2(0f, 0.5f), new Vector2(48f, 0f), new Vector2(64f, 64f));
         UiBuilder.Picture(icon, Color.White, radius: 10f).Sprite = PosterArt.Paint("builtin_static_banner_" + index, game.Art, IconPixels, IconPixels);
-        var title = UiBuilder.Node(world, "title", inner, new Vector2(0f, 0.5f), new Vector2(100f, 14f), new Vector2(250f, 32f));
+        var title = UiBuilder.Node(world, "title", inner, new Vector2(0f, 0.5f), new Vector2(124f, 14f), new Vector2(228f, 32f));
         UiBuilder.Label(title, game.Art.Title, 26f, game.Art.Accent, LabelAlignment.Left, LabelFont.Display).Overflow = LabelOverflow.Shrink;
-        var tagline = UiBuilder.Node(world, "tagline", inner, new Vector2(0f, 0.5f), new Vector2(100f, -16f), new Vector2(250f, 24f));
+        var tagline = UiBuilder.Node(world, "tagline", inner, new Vector2(0f, 0.5f), new Vector2(124f, -16f), new Vector2(228f, 24f));
         UiBuilder.Label(tagline, game.Art.Tagline, 17f, Palette.MutedText, LabelAlignment.Left).Overflow = LabelOverflow.Shrink;
         PromoSurfaces.SmallAdTag(world, inner, new Vector2(0f, 1f));
 

@@ -16,13 +16,20 @@ public static class Cards
     public static readonly Vector2 MiddleSlot = new(0f, 28f);
     public static readonly Vector2 SlotButtonSize = new(200f, 64f);
 
+    /// <summary>What a card keeps clear around it: a margin at the sides, and above and below the promotional banner's band.</summary>
+    public const float SideMargin = 24f;
+    public static readonly float BannerBand = BrawlStreet.Content.Ads.PromoSurfaces.BannerSize.Y + 16f;
+
     /// <summary>A full-screen dim that takes every touch, with a rounded card in the middle under a title; built hidden.</summary>
     public static (SceneObject Panel, SceneObject Card) Modal(World world, SceneObject parent, string name, string title, Vector2 size, Color? dim = null)
     {
         var panel = UiBuilder.Fill(world, name, parent);
         panel.AddComponent<Panel>();
         UiBuilder.Picture(panel, dim ?? Dim, touchable: true);
-        var card = Card(world, panel, name + " Card", new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        // A window too small for the card shrinks it (and only it: the dim still covers everything).
+        var fit = UiBuilder.Fill(world, name + " Fit", panel);
+        fit.AddComponent<PageFit>().MinimumSize = new Vector2(size.X + 2f * SideMargin, size.Y + 2f * BannerBand);
+        var card = Card(world, fit, name + " Card", new Vector2(0.5f, 0.5f), Vector2.Zero, size);
         Title(world, card, name + " Title", title, size.X - 48f);
         panel.SetActive(false);
         return (panel, card);

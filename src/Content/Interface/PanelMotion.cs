@@ -20,7 +20,7 @@ public static class PanelMotion
     public static FloatCurve EaseOut() => FloatCurve.Smooth((0f, 0.15f), (0.5f, 0.45f), (1f, 1f));
 
     /// <summary>The card of a panel built by <see cref="Cards.Modal"/>, or null when the panel has none.</summary>
-    public static SceneObject? CardOf(SceneObject panel) => panel.Transform.Find(panel.Name + " Card")?.Object;
+    public static SceneObject? CardOf(SceneObject panel) => panel.Transform.Find(panel.Name + " Fit/" + panel.Name + " Card")?.Object;
 
     /// <summary>Pops the panel's card up each time the panel is shown.</summary>
     public static popup_scaling? PopUp(SceneObject panel) => Pop<popup_scaling>(panel);

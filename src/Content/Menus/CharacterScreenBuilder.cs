@@ -15,6 +15,8 @@ namespace BrawlStreet.Content.Menus;
 public static class CharacterScreenBuilder
 {
     public const string PanelName = "character_selection";
+    /// <summary>The narrowest page whose bottom-left back button stays beside the promotional banner.</summary>
+    public static readonly float BesideBanner = BrawlStreet.Content.Ads.PromoSurfaces.BannerSize.X + 2f * (MenuWidgets.Margin + MenuWidgets.BackSize.X + 8f);
     private static readonly Color StatOn = Color.FromHex(0xFFD166);
     private static readonly Color StatOff = Color.FromHex(0xFFFFFF, 0.14f);
 
@@ -24,6 +26,9 @@ public static class CharacterScreenBuilder
     public static Screen Build(World world, SceneObject parent, main_menu_1 menu, MenuBackdrop.Set set, SceneObject nextPanel)
     {
         var page = Cards.Page(world, parent, PanelName);
+        var fit = page.AddComponent<PageFit>();
+        fit.BottomInset = Cards.BannerBand;
+        fit.InsetBelowWidth = BesideBanner;
         var selection = page.AddComponent<character_selection>();
         var env = page.AddComponent<characer_selection_env>();
         MenuWidgets.Heading(world, page, "CHOOSE YOUR FIGHTER");
@@ -91,7 +96,8 @@ public static class CharacterScreenBuilder
         }
 
         // Arrows either side of the fighter: browse, then put the shown fighter on the turntable.
-        var prev = Cards.Button(world, "Prev", page, new Vector2(1f, 0.5f), new Vector2(-560f, 0f), new Vector2(72f, 96f), "<",
+                // Right of the middle: clear of the card in narrow windows, and still beside the fighter in wide ones.
+        var prev = Cards.Button(world, "Prev", page, new Vector2(0.5f, 0.5f), new Vector2(150f, 0f), new Vector2(72f, 96f), "<",
             nameof(character_selection) + "." + nameof(character_selection.Prev_CharacterBtn_Clicked), () =>
             {
                 selection.Prev_CharacterBtn_Clicked();
@@ -110,8 +116,8 @@ public static class CharacterScreenBuilder
             env.make_charater_on(game_data.GetInstance(world).get_ist_character_no());
         });
 
-        // Called up by its button under the coins; it sits above the street, clear of the card and the fighter.
-        BrawlStreet.Content.Ads.PromoStaticBanners.Build(world, page, new Vector2(0.5f, 1f), new Vector2(156f, -140f), new Vector2(-24f, -96f));
+        // Called up by its button under the coins; it sits under the heading at the right, clear of the card.
+        BrawlStreet.Content.Ads.PromoStaticBanners.Build(world, page, new Vector2(1f, 1f), new Vector2(-24f, -172f), new Vector2(-24f, -96f));
 
         // Short of coins: the fighter steps aside for the notice, and comes back with OK.
         SceneObject notice = null!;

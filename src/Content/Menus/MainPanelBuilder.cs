@@ -25,6 +25,11 @@ public static class MainPanelBuilder
     public static Panels Build(World world, SceneObject parent, main_menu_1 menu)
     {
         var main = Cards.Page(world, parent, "main_menu_panel");
+        var small = new Vector2(112f, 44f);
+        // Where the bottom links would meet the promotional banner, the page stands on top of it.
+        var fit = main.AddComponent<PageFit>();
+        fit.BottomInset = Cards.BannerBand;
+        fit.InsetBelowWidth = BrawlStreet.Content.Ads.PromoSurfaces.BannerSize.X + 2f * (SmallLinkPosition(5, small).X + small.X + 8f);
         var title = UiBuilder.Label(UiBuilder.Node(world, "Title", main, new Vector2(0f, 1f), new Vector2(48f, -104f), new Vector2(640f, 104f)),
             TitleScreen.GameTitle, 84f, Palette.Title, LabelAlignment.Left, LabelFont.Display);
         title.Shadow = true;
@@ -50,7 +55,6 @@ public static class MainPanelBuilder
             .Object.AddComponent<lang_button_on_off>();
 
         // Small links along the bottom left, clear of the banner in the middle.
-        var small = new Vector2(112f, 44f);
         var rateButton = SmallLink(world, main, "Rate", "RATE", 0, nameof(main_menu_1) + "." + nameof(main_menu_1.rate_us_main_menu), menu.rate_us_main_menu, small);
         SmallLink(world, main, "ShareGame", "SHARE", 1, nameof(main_menu_1) + "." + nameof(main_menu_1.simple_share), menu.simple_share, small);
         SmallLink(world, main, "MoreGames", "MORE GAMES", 2, nameof(main_menu_1) + "." + nameof(main_menu_1.more_game_pressed), menu.more_game_pressed, small);
@@ -58,10 +62,11 @@ public static class MainPanelBuilder
         SmallLink(world, main, "Privacy", "PRIVACY", 4, nameof(main_menu_1) + "." + nameof(main_menu_1.privacy_link), menu.privacy_link, small);
         // RATE for players who like the game, MORE GAMES for those who said they do not.
         rateButton.Object.AddComponent<rate_us_check>().text = rateButton.Object.GetComponentInChildren<Label>();
-        BrawlStreet.Content.Ads.PromoSurfaces.Icon(world, main, new Vector2(1f, 1f), new Vector2(-430f, -124f)).Object.AddComponent<can_enable>();
+        // The makers' icon under WEAPONS, clear of the column at every width.
+        BrawlStreet.Content.Ads.PromoSurfaces.Icon(world, main, new Vector2(0f, 1f), column + new Vector2(416f, -104f)).Object.AddComponent<can_enable>();
         BrawlStreet.Content.Ads.PromoSurfaces.NewGamesButton(world, main, SmallLinkPosition(5, small), small);
-        // The built-in posters on the street between the buttons and the fighter.
-        BrawlStreet.Content.Ads.PromoPosters.Board(world, main, new Vector2(0.5f, 0f), new Vector2(130f, 100f));
+        // The built-in posters low on the street, right of the middle: clear of the icon, the links and EXIT.
+        BrawlStreet.Content.Ads.PromoPosters.Board(world, main, new Vector2(0.5f, 0f), new Vector2(230f, 100f));
         // Back on the main panel the promotional banner runs again (the store closes it).
         main.AddComponent<BannerHandlerScript>();
         var exit = Cards.Button(world, "Exit", main, new Vector2(1f, 0f), new Vector2(-24f, 24f), new Vector2(144f, 56f), "EXIT",
@@ -71,7 +76,7 @@ public static class MainPanelBuilder
         var settings = SettingsPanel(world, parent, menu);
         // Built after the settings so it opens over them.
         var controls = ControlsPanelBuilder.Build(world, parent);
-        var settingsCard = settings.Transform.Find("setting_menu_panel Card")!.Object;
+        var settingsCard = PanelMotion.CardOf(settings)!;
         Cards.Button(world, "Controls", settingsCard, Cards.BottomEdge, Cards.LeftSlot, Cards.SlotButtonSize, "CONTROLS",
             nameof(ControlsPanel) + "." + nameof(ControlsPanel.Show), controls.Controls.Show);
         var (want, rate, share) = Prompts(world, parent, menu);

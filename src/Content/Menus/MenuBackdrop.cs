@@ -35,6 +35,8 @@ public static class MenuBackdrop
         cam.Transform.Rotation = MathEx.LookRotation(new Vector3(0f, -0.08f, -1f));
         var camera = cam.AddComponent<Camera>();
         camera.FieldOfView = StreetBuilder.CameraLook.FieldOfView;
+        // A window narrower than 16:9 sees more above and below instead of losing the fighter at the side.
+        cam.AddComponent<HorizontalViewKeeper>().FieldOfView = StreetBuilder.CameraLook.FieldOfView;
         StreetBuilder.CameraLook.ApplyTo(camera);
         cam.AddComponent<AudioListener>();
         var click = cam.AddComponent<AudioSource>();

@@ -9,6 +9,7 @@ namespace BrawlStreet.Content.Menus;
 public static class MenuWidgets
 {
     public const float Margin = 24f;
+    public static readonly Vector2 BackSize = new(200f, 64f);
     public static readonly Color Coin = Color.FromHex(0xFFD166);
     public static readonly Color CoinText = Color.FromHex(0x1C1833);
     public static readonly Color Locked = Color.FromHex(0x3A3456);
@@ -25,7 +26,7 @@ public static class MenuWidgets
 
     /// <summary>The back button of a page, bottom left.</summary>
     public static Button Back(World world, SceneObject page, string binding, Action onClick, string caption = "BACK") =>
-        Cards.Button(world, "Back", page, new Vector2(0f, 0f), new Vector2(Margin, Margin), new Vector2(200f, 64f),
+        Cards.Button(world, "Back", page, new Vector2(0f, 0f), new Vector2(Margin, Margin), BackSize,
             caption, binding, onClick, color: Palette.Card.WithAlpha(0.92f));
 
     /// <summary>A coin disc with a number beside it; the number is a <see cref="show_values"/> of the coin balance.</summary>

@@ -72,7 +72,7 @@ public static class ModePanelsBuilder
         for (int i = 0; i < Guns.Length; i++)
         {
             var tile = gunButtons[i].Object.Transform.Parent!.Object;
-            var tag = UiBuilder.Node(world, "Equip " + Guns[i].Caption, tile, new Vector2(0.5f, 1f), new Vector2(0f, 12f), new Vector2(160f, 28f));
+            var tag = UiBuilder.Node(world, "Equip " + Guns[i].Caption, tile, new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(160f, 28f));
             UiBuilder.Picture(tag, Palette.Card, radius: 14f);
             MenuWidgets.Text(world, tag, "Equip Label", WeaponSelection.EquipText, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150f, 24f), 18f, Palette.Title,
                 font: LabelFont.Display);
@@ -90,9 +90,9 @@ public static class ModePanelsBuilder
         for (int i = 0; i < choices.Length; i++)
         {
             var c = choices[i];
-            var tile = UiBuilder.Node(world, c.Caption + " Tile", card, new Vector2(0.5f, 0.5f), new Vector2(start + i * (width + gap), 10f), new Vector2(width, 232f));
+            var tile = UiBuilder.Node(world, c.Caption + " Tile", card, new Vector2(0.5f, 0.5f), new Vector2(start + i * (width + gap), 8f), new Vector2(width, 264f));
             UiBuilder.Picture(tile, Cards.Row, radius: 18f);
-            var b = Cards.Button(world, c.Caption, tile, new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(width - 32f, 120f), c.Caption, binding,
+            var b = Cards.Button(world, c.Caption, tile, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(width - 32f, 120f), c.Caption, binding,
                 () => choose(c.Number), argument: c.Number.ToString(CultureInfo.InvariantCulture), color: c.Colour);
             var blurb = MenuWidgets.Text(world, tile, "Blurb", c.Blurb, new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(width - 32f, 72f), 22f, Palette.MutedText);
             blurb.Wrap = true;

@@ -24,6 +24,7 @@ public static class WeaponScreenBuilder
     private const float RowStep = 44f;
     private const float TrackWidth = 240f;
     private const float BlipGap = 8f;
+    private const float NameWidth = 160f, NameGap = 8f;
 
     public sealed record StatRow(inventory Bar, Label Price, Button Upgrade);
 
@@ -38,7 +39,12 @@ public static class WeaponScreenBuilder
         var page = Interface.Cards.Page(world, parent, Weapon_selection.ObjectName);
         // The main panel stays up underneath; a full page's dim (the modal dim let its title and buttons read
         // through the name row) keeps it out of sight and out of reach.
-        UiBuilder.Picture(page, PageDim, touchable: true);
+        // The dim reaches past the page, which rises above the banner's band and shrinks in narrow windows.
+        UiBuilder.Picture(UiBuilder.Fill(world, "Page Dim", page, -4096f), PageDim, touchable: true);
+        var fit = page.AddComponent<PageFit>();
+        fit.BottomInset = Interface.Cards.BannerBand;
+        fit.InsetBelowWidth = CharacterScreenBuilder.BesideBanner;
+        fit.MinimumSize = new Vector2(2f * MenuWidgets.Margin + WeaponOffers.All.Length * (NameWidth + NameGap) - NameGap, 720f);
         var selection = page.AddComponent<Weapon_selection>();
         MenuWidgets.Heading(world, page, "WEAPONS");
         MenuWidgets.Count(MenuWidgets.CoinChip(world, page, "Weapon Coins", new Vector2(1f, 1f), new Vector2(-96f, -MenuWidgets.Margin), 200f), value_type.coins);
@@ -57,13 +63,12 @@ public static class WeaponScreenBuilder
         var cards = new Card[WeaponOffers.All.Length];
         selection.name_btns.Add(null);
         selection.guns.Add(null);
-        const float nameWidth = 192f, nameGap = 12f;
         for (int i = 0; i < WeaponOffers.All.Length; i++)
         {
             int number = i + 1;
             var offer = WeaponOffers.All[i];
-            names[i] = Interface.Cards.Button(world, "Name " + number, page, new Vector2(0f, 1f), new Vector2(MenuWidgets.Margin + i * (nameWidth + nameGap), -168f),
-                new Vector2(nameWidth, 40f), offer.Name, nameof(Weapon_selection) + "." + nameof(Weapon_selection.weapon_btn_click),
+            names[i] = Interface.Cards.Button(world, "Name " + number, page, new Vector2(0f, 1f), new Vector2(MenuWidgets.Margin + i * (NameWidth + NameGap), -168f),
+                new Vector2(NameWidth, 40f), offer.Name, nameof(Weapon_selection) + "." + nameof(Weapon_selection.weapon_btn_click),
                 () => selection.weapon_btn_click(number), argument: number.ToString(CultureInfo.InvariantCulture), color: Palette.Card);
             selection.name_btns.Add(names[i].Object);
             cards[i] = WeaponCard(world, page, selection, number, offer, notice);

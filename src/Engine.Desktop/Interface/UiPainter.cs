@@ -177,6 +177,9 @@ public sealed class UiPainter : IOverlayPainter, IDisposable
         var lines = l.Lines;
         if (lines.Count == 0) return;
         var rect = ToScreen(l.Rect.CanvasRect, world);
+        // Text grows and shrinks with its widget's scaling (a pop-up, a page fitted to a small window).
+        float own = l.Rect.Size.X > 0.001f ? l.Rect.CanvasRect.Width / l.Rect.Size.X : 1f;
+        scale *= own;
         float size = l.EffectiveFontSize * scale;
         float lineHeight = l.LineHeight * scale;
         float total = lineHeight * lines.Count;

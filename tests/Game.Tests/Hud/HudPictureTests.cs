@@ -181,18 +181,5 @@ public sealed class HudPictureTests
         return shapes;
     }
 
-    private static bool Overlap(Shape a, Shape b)
-    {
-        const float slack = 0.01f;
-        if (a.Round && b.Round)
-            return Vector2.Distance(a.Box.Center, b.Box.Center) < (a.Box.Width + b.Box.Width) / 2f - slack;
-        if (a.Round || b.Round)
-        {
-            var (circle, box) = a.Round ? (a.Box, b.Box) : (b.Box, a.Box);
-            var c = circle.Center;
-            var nearest = new Vector2(Math.Clamp(c.X, box.X, box.XMax), Math.Clamp(c.Y, box.Y, box.YMax));
-            return Vector2.Distance(c, nearest) < circle.Width / 2f - slack;
-        }
-        return a.Box.X < b.Box.XMax - slack && b.Box.X < a.Box.XMax - slack && a.Box.Y < b.Box.YMax - slack && b.Box.Y < a.Box.YMax - slack;
-    }
+    private static bool Overlap(Shape a, Shape b) => ShapeOverlap.Overlap(a.Box, a.Round, b.Box, b.Round, 0.01f);
 }
