@@ -15,7 +15,6 @@ public sealed unsafe class DesktopHost
     private int _windowedWidth, _windowedHeight;
     private long _lastPresent, _workStart, _stepEnd, _allocatedAtStart;
     private int _gen0AtStart, _gen2AtStart;
-    private FramePacer _pacer = new(0);
 
     public DesktopHost(World world, DesktopHostOptions options)
     {
@@ -76,9 +75,7 @@ public sealed unsafe class DesktopHost
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (pause)
-            // The cap is kept here, not by Raylib: its wait after the swap oversleeps on a busy machine.
-            Raylib.SetTargetFPS(0);
-            _pacer = new FramePacer(_options.TargetFps);
+            Raylib.SetTargetFPS(Math.Max(0, _options.TargetFps));
             _windowedWidth = Raylib.GetScreenWidth();
             _windowedHeight = Raylib.GetScreenHeight();
             _world.Screen.FullScreen = _options.Fullscreen;
@@ -174,8 +171,6 @@ public sealed unsafe class DesktopHost
         if (last && !string.IsNullOrEmpty(final) && final != requested) Screenshot.Write(_world.Log, final);
 
         long workEnd = Stopwatch.GetTimestamp();
-        // Waiting before the swap, not after it, leaves the input polled at the swap fresh for the next step.
-        _pacer.Wait();
         Raylib.EndDrawing();
         FramesDrawn++;
         if (FramesDrawn == 1) _options.FirstFramePresented?.Invoke();
