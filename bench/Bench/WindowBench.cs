@@ -7,7 +7,8 @@ namespace BrawlStreet.Bench;
 /// Runs the built game executable in a window (start the bench under a display, e.g. xvfb-run) in a wave fight
 /// with the HUD, at 1280 x 720 and 1920 x 1080, capped at 60 and uncapped, and prints one row a run: frames a
 /// second and the 99th-percentile frame time (from the game's --frame-log, after a warm-up), the time from the
-/// process's start to its first presented frame, and its peak resident memory (VmHWM).
+/// process's start to its first presented frame, and its peak resident memory (VmHWM); then the plain start's
+/// first frame (the title screen, as a player launching the game sees it).
 /// Usage: BrawlStreet.Bench --window [--exe PATH] [--runs N] [--frames N] [--quality low|high]
 /// </summary>
 public static class WindowBench
@@ -63,6 +64,16 @@ public static class WindowBench
                     Console.WriteLine($"{row.Size,-10} {Cap(cap),4} {run,3} {row.Fps,7:F1} {row.P99,7:F1} {row.FirstFrameMs,9:F0} {row.PeakMb,8:F0}");
                 }
 
+        // What a player launching the game waits for: the title screen, not a level.
+        var starts = new List<Row>();
+        for (int run = 1; run <= runs; run++)
+        {
+            var row = PlainStart(exe, quality);
+            if (row == null) return 1;
+            starts.Add(row);
+            Console.WriteLine($"{row.Size,-10} {"",4} {run,3} {"",7} {"",7} {row.FirstFrameMs,9:F0} {row.PeakMb,8:F0}");
+        }
+
         Console.WriteLine("median (min-max) over the runs:");
         foreach (var group in rows.GroupBy(r => (r.Size, r.Cap)))
         {
@@ -70,6 +81,7 @@ public static class WindowBench
             Console.WriteLine($"{g[0].Size,-10} {Cap(g[0].Cap),4}  fps {Spread(g, r => r.Fps)}  p99 {Spread(g, r => r.P99)} ms"
                 + $"  first frame {Spread(g, r => r.FirstFrameMs, "F0")} ms  peak {Spread(g, r => r.PeakMb, "F0")} MB");
         }
+        Console.WriteLine($"{"title",-10} {"",4}  first frame {Spread(starts, r => r.FirstFrameMs, "F0")} ms (plain start, 1280x720)");
         return 0;
     }
 
@@ -82,7 +94,22 @@ public static class WindowBench
         return $"{F(v[v.Count / 2])} ({F(v[0])}-{F(v[^1])})";
     }
 
-    private static Row? RunOnce(string exe, int w, int h, int cap, int frames, string? quality)
+    private static Row? RunOnce(string exe, int w, int h, int cap, int frames, string? quality) =>
+        RunGame(exe, quality, ["--level", "3", "--autoplay", "--frames", frames.ToString(CultureInfo.InvariantCulture),
+                "--size", $"{w}x{h}", "--fps-cap", cap.ToString(CultureInfo.InvariantCulture)],
+            (log, peakKb) => Read(log, $"{w}x{h}", cap, peakKb));
+
+    /// <summary>Process start to the title screen's first presented frame, in ms.</summary>
+    private static Row? PlainStart(string exe, string? quality) =>
+        RunGame(exe, quality, ["--frames", "3", "--size", "1280x720"], (log, peakKb) =>
+        {
+            string? line = File.Exists(log) ? File.ReadLines(log).FirstOrDefault(l => l.StartsWith("# first-frame-ms ", StringComparison.Ordinal)) : null;
+            if (line == null) Console.Error.WriteLine("window bench: the plain start logged no first frame (did the window open?)");
+            return line == null ? null : new Row("title", 0, 0, 0, double.Parse(line.Split(' ')[2], CultureInfo.InvariantCulture), peakKb / 1024.0);
+        });
+
+    /// <summary>Runs the game once in a fresh data folder with a frame log and reads the log with the peak memory.</summary>
+    private static T? RunGame<T>(string exe, string? quality, string[] args, Func<string, long, T?> read) where T : class
     {
         string dir = Directory.CreateTempSubdirectory("brawl-window-bench-").FullName;
         try
@@ -94,9 +121,7 @@ public static class WindowBench
                 RedirectStandardError = true,
                 UseShellExecute = false,
             };
-            foreach (var a in new[] { "--data-dir", Path.Combine(dir, "data"), "--level", "3", "--autoplay", "--offline",
-                         "--frames", frames.ToString(CultureInfo.InvariantCulture), "--size", $"{w}x{h}",
-                         "--fps-cap", cap.ToString(CultureInfo.InvariantCulture), "--frame-log", log })
+            foreach (var a in new[] { "--data-dir", Path.Combine(dir, "data"), "--offline", "--frame-log", log }.Concat(args))
                 start.ArgumentList.Add(a);
             if (quality != null)
             {
@@ -112,7 +137,7 @@ public static class WindowBench
             long peakKb = 0;
             while (!process.WaitForExit(50)) peakKb = Math.Max(peakKb, PeakKb(process.Id));
             process.WaitForExit();
-            return Read(log, $"{w}x{h}", cap, peakKb);
+            return read(log, peakKb);
         }
         finally
         {

@@ -65,8 +65,10 @@ public sealed class CommandLineOptions
           --frames N          stop after N frames
           --screenshot FILE   write a PNG of the last frame (window runs only)
           --size WxH          open the window at W x H pixels (default 1280x720)
-          --frame-log FILE    write one line a drawn frame: its number, the time since the frame before and
-                              the time spent stepping and drawing it, in milliseconds (window runs only)
+          --frame-log FILE    write one line a drawn frame: its number, the time since the frame before, the
+                              time spent stepping and drawing it, then its step, 3D view, interface and present
+                              in milliseconds, the KB it allocated and the gen-0 and gen-2 collections in it
+                              (window runs only)
           --quality Q         graphics: low (no multisampling, the default) or high (4x multisampling); kept for
                               later runs in the data folder
           --fps-cap N         present at most N frames a second (default 60; 0 = no cap, for measuring)

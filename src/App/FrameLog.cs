@@ -6,8 +6,9 @@ namespace BrawlStreet.App;
 
 /// <summary>
 /// The window options every window run shares, and the --frame-log file: one line a presented frame
-/// ("frame interval_ms work_ms"), so a slow frame can be found and measured after the run, and after the first
-/// frame a "# first-frame-ms" line.
+/// ("frame interval_ms work_ms step_ms scene_ms overlay_ms present_ms alloc_kb gc0 gc2"), so a slow frame can be
+/// found, measured and blamed on a section or a collection after the run, and after the first frame a
+/// "# first-frame-ms" line.
 /// </summary>
 internal sealed class FrameLog : IDisposable
 {
@@ -17,7 +18,7 @@ internal sealed class FrameLog : IDisposable
     private FrameLog(string path)
     {
         _writer = new StreamWriter(path, append: false) { AutoFlush = false };
-        _writer.WriteLine("# frame interval_ms work_ms");
+        _writer.WriteLine("# frame interval_ms work_ms step_ms scene_ms overlay_ms present_ms alloc_kb gc0 gc2");
     }
 
     public static (DesktopHostOptions Host, FrameLog? Log) HostOptions(CommandLineOptions options, World world)
@@ -43,14 +44,27 @@ internal sealed class FrameLog : IDisposable
         return (host, log);
     }
 
-    private void Add(double intervalMs, double workMs)
+    private void Add(FrameTiming t)
     {
         _frame++;
         _writer.Write(_frame.ToString(CultureInfo.InvariantCulture));
+        Write(t.IntervalMs);
+        Write(t.WorkMs);
+        Write(t.StepMs);
+        Write(t.SceneMs);
+        Write(t.OverlayMs);
+        Write(t.PresentMs);
+        Write(t.AllocatedBytes / 1024.0);
         _writer.Write(' ');
-        _writer.Write(intervalMs.ToString("F3", CultureInfo.InvariantCulture));
+        _writer.Write(t.Gen0Collections.ToString(CultureInfo.InvariantCulture));
         _writer.Write(' ');
-        _writer.WriteLine(workMs.ToString("F3", CultureInfo.InvariantCulture));
+        _writer.WriteLine(t.Gen2Collections.ToString(CultureInfo.InvariantCulture));
+    }
+
+    private void Write(double ms)
+    {
+        _writer.Write(' ');
+        _writer.Write(ms.ToString("F3", CultureInfo.InvariantCulture));
     }
 
     /// <summary>

@@ -34,6 +34,8 @@ public static class Program
             return BadInput;
         }
 
+        // A window run would wait for the level's sounds and cultures; make them on other threads meanwhile.
+        if (!options.Headless) StartUpWarmUp.Begin();
         using var session = new ReplaySession(options, replay);
         // One copy per data folder, and a folder that cannot keep progress is refused before anything runs.
         using DataFolderLock? folderLock = DataFolderLock.TryTake(options.DataDir ?? DataFolder.Default(), out string folderProblem);

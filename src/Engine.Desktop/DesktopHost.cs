@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 
 namespace BrawlStreet.Engine.Desktop;
@@ -12,7 +13,8 @@ public sealed unsafe class DesktopHost
     private readonly DesktopHostOptions _options;
     private string? _requestedScreenshot;
     private int _windowedWidth, _windowedHeight;
-    private long _lastPresent, _workStart;
+    private long _lastPresent, _workStart, _stepEnd, _allocatedAtStart;
+    private int _gen0AtStart, _gen2AtStart;
 
     public DesktopHost(World world, DesktopHostOptions options)
     {
@@ -121,7 +123,10 @@ public sealed unsafe class DesktopHost
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) _world.Screen.FullScreen = !_world.Screen.FullScreen;
             ApplyFullscreen();
 
-            _workStart = System.Diagnostics.Stopwatch.GetTimestamp();
+            _workStart = Stopwatch.GetTimestamp();
+            _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+            _gen0AtStart = GC.CollectionCount(0);
+            _gen2AtStart = GC.CollectionCount(2);
             DesktopInput.Read(_world.Input);
             _world.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
@@ -130,6 +135,7 @@ public sealed unsafe class DesktopHost
             if (keepGoing && _options.Tap != null) keepGoing = _options.Tap.BeforeStep(_world, ref seconds);
             // A hook that ends the run still gets this frame drawn (without a step) for the screenshot.
             if (keepGoing) _world.Step(seconds);
+            _stepEnd = Stopwatch.GetTimestamp();
             frames++;
 
             bool last = !keepGoing || _world.Application.QuitRequested
@@ -143,6 +149,7 @@ public sealed unsafe class DesktopHost
     {
         Raylib.BeginDrawing();
         Renderer!.Render(_world);
+        long sceneEnd = Stopwatch.GetTimestamp();
         for (int i = 0; i < Overlays.Count; i++)
         {
             try { Overlays[i].Paint(_world); }
@@ -154,6 +161,8 @@ public sealed unsafe class DesktopHost
             }
         }
 
+        long overlayEnd = Stopwatch.GetTimestamp();
+
         // Capture before presenting: after the swap the back buffer's contents are undefined.
         string? requested = _requestedScreenshot;
         _requestedScreenshot = null;
@@ -161,19 +170,23 @@ public sealed unsafe class DesktopHost
         var final = _options.ScreenshotPath;
         if (last && !string.IsNullOrEmpty(final) && final != requested) Screenshot.Write(_world.Log, final);
 
-        long workEnd = System.Diagnostics.Stopwatch.GetTimestamp();
+        long workEnd = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
         FramesDrawn++;
         if (FramesDrawn == 1) _options.FirstFramePresented?.Invoke();
         if (_options.FrameTimed is { } timed)
         {
             // The interval covers the swap and the frame cap's wait; the work is input, step and drawing only.
-            long now = System.Diagnostics.Stopwatch.GetTimestamp();
-            double interval = _lastPresent == 0 ? 0 : System.Diagnostics.Stopwatch.GetElapsedTime(_lastPresent, now).TotalMilliseconds;
-            timed(interval, System.Diagnostics.Stopwatch.GetElapsedTime(_workStart, workEnd).TotalMilliseconds);
+            long now = Stopwatch.GetTimestamp();
+            double interval = _lastPresent == 0 ? 0 : Ms(_lastPresent, now);
+            timed(new FrameTiming(interval, Ms(_workStart, workEnd), Ms(_workStart, _stepEnd), Ms(_stepEnd, sceneEnd),
+                Ms(sceneEnd, overlayEnd), Ms(workEnd, now), GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart,
+                GC.CollectionCount(0) - _gen0AtStart, GC.CollectionCount(2) - _gen2AtStart));
             _lastPresent = now;
         }
     }
+
+    private static double Ms(long from, long to) => Stopwatch.GetElapsedTime(from, to).TotalMilliseconds;
 
     /// <summary>Follows Screen.FullScreen (F11 or the game's own switch) with a borderless window over the monitor.</summary>
     private void ApplyFullscreen()

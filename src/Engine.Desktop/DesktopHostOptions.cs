@@ -18,8 +18,8 @@ public sealed class DesktopHostOptions
     public bool Audio { get; set; } = true;
     /// <summary>Sees each frame's input and frame time just before the step (a recorder or a replay).</summary>
     public IFrameTap? Tap { get; set; }
-    /// <summary>Told after each presented frame: the time since the frame before and the time spent stepping and drawing, in ms.</summary>
-    public Action<double, double>? FrameTimed { get; set; }
+    /// <summary>Told after each presented frame how long it took and where the time went.</summary>
+    public Action<FrameTiming>? FrameTimed { get; set; }
     /// <summary>Told once, when the first frame has been presented.</summary>
     public Action? FirstFramePresented { get; set; }
 }

@@ -70,7 +70,10 @@ public sealed class WindowSmokeTests
             {
                 var words = lines[i].Split(' ');
                 Assert.Equal((i + 1).ToString(), words[0]);
-                Assert.True(double.Parse(words[2], System.Globalization.CultureInfo.InvariantCulture) > 0, $"frame {i + 1} took no time: {lines[i]}");
+                var ms = words.Skip(1).Select(w => double.Parse(w, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+                Assert.True(ms.Length == 9 && ms[1] > 0, $"frame {i + 1} took no time or lacks columns: {lines[i]}");
+                // Step, 3D view and overlays are parts of the work; none runs backwards.
+                Assert.True(ms.All(v => v >= 0) && ms[2] + ms[3] + ms[4] <= ms[1] + 0.01, $"frame {i + 1}'s sections do not add up: {lines[i]}");
             }
         }
         finally

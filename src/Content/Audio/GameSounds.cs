@@ -54,6 +54,9 @@ public static class GameSounds
         return items;
     }
 
+    /// <summary>Synthesises the shared clips now if they are not yet made; safe from any thread.</summary>
+    public static void Synthesise() => _ = SoundBank.Instance;
+
     /// <summary>Fills every interface clip of a playFX.</summary>
     public static void FillInterfaceClips(playFX fx)
     {

@@ -104,7 +104,7 @@ public static class LabelLanguages
         for (int n = WordTable.FirstLanguage; n <= WordTable.LastLanguage; n++)
         {
             var texts = Texts(n, log);
-            own[n] = compose(key => texts.TryGetValue(key, out string? text) ? text : key, CultureInfo.GetCultureInfo(Cultures[n]));
+            own[n] = compose(key => texts.TryGetValue(key, out string? text) ? text : key, LoadedCultures[n].Value);
         }
         var changer = label.Object.AddComponent<Language_Changer>();
         Fit(label);
@@ -112,8 +112,26 @@ public static class LabelLanguages
         return changer;
     }
 
+    /// <summary>
+    /// Loads the languages' cultures and their casing, which the first composed caption otherwise pays for (a
+    /// tenth of a second or more for some): from the first language on, or from the last one back, so two threads
+    /// can share the work. A culture another thread is loading is waited for, not loaded twice.
+    /// </summary>
+    public static void LoadCultures(bool fromLast)
+    {
+        for (int i = 0; i < LoadedCultures.Length; i++) _ = LoadedCultures[fromLast ? LoadedCultures.Length - 1 - i : i].Value;
+    }
+
+    // The first change of case with a culture opens its collation too; some of those are large.
+    private static readonly Lazy<CultureInfo>[] LoadedCultures = Cultures().Select(name => new Lazy<CultureInfo>(() =>
+    {
+        var culture = CultureInfo.GetCultureInfo(name);
+        _ = culture.TextInfo.ToLower("Ab\u00C9");
+        return culture;
+    })).ToArray();
+
     /// <summary>The culture of language number N, for its casing.</summary>
-    private static readonly string[] Cultures = { "en", "en", "zh", "tr", "ru", "ar", "es", "vi", "id", "ja" };
+    private static string[] Cultures() => ["en", "en", "zh", "tr", "ru", "ar", "es", "vi", "id", "ja"];
 
     // Filled once per file and then only read: the shipped files are the same for every world.
     private static readonly Dictionary<int, Dictionary<string, string>> _texts = new();

@@ -20,6 +20,9 @@ public sealed class UiPainter : IOverlayPainter, IDisposable
     private const float FocusRingWidth = 4f;
     private const float FocusRingGap = 3f;
 
+    // A diagonal copy at this share of the width on each axis sits between the ring's straight and slanted copies.
+    private const float OutlineReach = 0.85f;
+
     private readonly FontCatalog _catalog;
     private readonly DesktopTextMeasurer _measurer;
     private readonly List<Widget> _widgets = new();
@@ -213,13 +216,12 @@ public sealed class UiPainter : IOverlayPainter, IDisposable
             }
             if (l.Outline)
             {
-                float o = MathF.Max(1f, l.OutlineWidth * scale);
+                // Four diagonal copies instead of a ring of eight: each reaches out along both axes, so at the
+                // widths captions use the edge reads the same for half the glyphs drawn.
+                float o = MathF.Max(1f, l.OutlineWidth * scale) * OutlineReach;
                 var oc = ToRaylib(l.OutlineColor);
-                for (int k = 0; k < 8; k++)
-                {
-                    float a = k * MathF.PI / 4f;
-                    _fonts.Draw(slice, pos + new Vector2(MathF.Cos(a), MathF.Sin(a)) * o, size, oc, style);
-                }
+                for (int k = 0; k < 4; k++)
+                    _fonts.Draw(slice, pos + new Vector2((k & 1) == 0 ? -o : o, (k & 2) == 0 ? -o : o), size, oc, style);
             }
             _fonts.Draw(slice, pos, size, ToRaylib(l.Color), style);
         }
