@@ -394,10 +394,7 @@ public sealed class Animator : AnimationComponent
         rig.BindIfNeeded(_current);
         if (blend) rig.BindIfNeeded(_previous);
         if (rig.JointCount == 0) return;
-        rig.Clear();
-        rig.Sample(_current, intoA: false);
-        if (blend) rig.Sample(_previous, intoA: true);
-        rig.Write(blend, weight);
+        rig.Pose(_current, _previous, blend, weight);
     }
 
     /// <summary>Picks up parameters or states added to the controller after it was assigned.</summary>

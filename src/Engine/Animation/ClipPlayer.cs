@@ -138,13 +138,7 @@ public sealed class ClipPlayer : AnimationComponent
         var rig = _rig ??= new PoseRig(Transform);
         rig.BindIfNeeded(_current);
         if (blend) rig.BindIfNeeded(_previous);
-        if (rig.JointCount > 0)
-        {
-            rig.Clear();
-            rig.Sample(_current, intoA: false);
-            if (blend) rig.Sample(_previous, intoA: true);
-            rig.Write(blend, weight);
-        }
+        if (rig.JointCount > 0) rig.Pose(_current, _previous, blend, weight);
 
         if (blend && weight >= 1f) _previous.Stop();
         var clip = _current.Clip;

@@ -16,6 +16,21 @@ internal static class CurveMath
         return lo;
     }
 
+    /// <summary>
+    /// FindSegment starting from the segment found last time: playback mostly stays in it or moves on by one. Key times
+    /// rise strictly, so the segment holding t is one and the same whichever way it is found.
+    /// </summary>
+    public static int FindSegment(float[] times, int count, float t, ref int hint)
+    {
+        int h = hint;
+        if ((uint)h < (uint)(count - 1) && times[h] <= t)
+        {
+            if (t < times[h + 1]) return h;
+            if (h + 2 < count && t < times[h + 2]) return hint = h + 1;
+        }
+        return hint = FindSegment(times, count, t);
+    }
+
     /// <summary>Where a new key at this time goes; replace is set when a key already sits at exactly that time.</summary>
     public static int InsertIndex(float[] times, int count, float time, out bool replace)
     {

@@ -7,6 +7,8 @@ public sealed class FloatCurve
     private float[] _values = Array.Empty<float>();
     private float[] _tangents = Array.Empty<float>();
     private int _count;
+    // Last segment sampled; only a starting guess, checked before use.
+    private int _segmentHint;
 
     public FloatCurve(CurveInterpolation interpolation = CurveInterpolation.Linear)
     {
@@ -64,7 +66,7 @@ public sealed class FloatCurve
         if (_count == 0) return 0f;
         if (_count == 1 || !(t > _times[0])) return _values[0];
         if (t >= _times[_count - 1]) return _values[_count - 1];
-        int i = CurveMath.FindSegment(_times, _count, t);
+        int i = CurveMath.FindSegment(_times, _count, t, ref _segmentHint);
         float span = _times[i + 1] - _times[i];
         float s = span > 0f ? (t - _times[i]) / span : 1f;
         return Interpolation == CurveInterpolation.Linear

@@ -98,15 +98,35 @@ internal sealed class PoseRig
         Array.Resize(ref _rotationB, size);
     }
 
-    /// <summary>Both pose buffers back to the rest pose.</summary>
-    public void Clear()
+    /// <summary>
+    /// Poses the joints from the playing clip, faded in by weight over the one being left when blending. Keyed
+    /// channels are sampled over the rest pose, so a joint the clips leave alone returns to rest.
+    /// </summary>
+    public void Pose(ClipPlayback current, ClipPlayback previous, bool blend, float weight)
+    {
+        Clear(blend);
+        Sample(current, intoA: false);
+        if (blend) Sample(previous, intoA: true);
+        Write(blend, weight);
+    }
+
+    // Buffer A holds the state being left and is read only while blending.
+    private void Clear(bool includeA)
     {
         for (int i = 0; i < _count; i++)
         {
             ref var j = ref _joints[i];
-            _positionA[i] = _positionB[i] = j.RestPosition;
-            _rotationA[i] = _rotationB[i] = j.RestRotation;
-            _scaleA[i] = _scaleB[i] = j.RestScale;
+            _positionB[i] = j.RestPosition;
+            _rotationB[i] = j.RestRotation;
+            _scaleB[i] = j.RestScale;
+        }
+        if (!includeA) return;
+        for (int i = 0; i < _count; i++)
+        {
+            ref var j = ref _joints[i];
+            _positionA[i] = j.RestPosition;
+            _rotationA[i] = j.RestRotation;
+            _scaleA[i] = j.RestScale;
         }
     }
 
@@ -120,17 +140,17 @@ internal sealed class PoseRig
     }
 
     /// <summary>Reads a bound playback into buffer A (the state being left) or B (the state playing).</summary>
-    public void Sample(ClipPlayback playback, bool intoA)
+    private void Sample(ClipPlayback playback, bool intoA)
     {
         var binding = playback.Binding;
         if (binding == null || !playback.Active) return;
         float time = playback.SampleTime;
-        var tracks = binding.Clip.Tracks;
+        var tracks = binding.Tracks;
         var map = binding.JointOfTrack;
         var positions = intoA ? _positionA : _positionB;
         var rotations = intoA ? _rotationA : _rotationB;
         var scales = intoA ? _scaleA : _scaleB;
-        int n = Math.Min(tracks.Count, map.Length);
+        int n = Math.Min(tracks.Length, map.Length);
         for (int i = 0; i < n; i++)
         {
             int j = map[i];
@@ -143,7 +163,7 @@ internal sealed class PoseRig
     }
 
     /// <summary>Writes B, or A blended toward B by weightB, to every driven joint that still exists.</summary>
-    public void Write(bool blend, float weightB)
+    private void Write(bool blend, float weightB)
     {
         float w = MathEx.Clamp01(weightB);
         for (int i = 0; i < _count; i++)

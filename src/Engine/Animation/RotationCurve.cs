@@ -12,6 +12,8 @@ public sealed class RotationCurve
     private Quaternion[] _values = Array.Empty<Quaternion>();
     private Vector4[] _tangents = Array.Empty<Vector4>();
     private int _count;
+    // Last segment sampled; only a starting guess, checked before use.
+    private int _segmentHint;
 
     public RotationCurve(CurveInterpolation interpolation = CurveInterpolation.Linear)
     {
@@ -87,7 +89,7 @@ public sealed class RotationCurve
         if (_count == 0) return Quaternion.Identity;
         if (_count == 1 || !(t > _times[0])) return _values[0];
         if (t >= _times[_count - 1]) return _values[_count - 1];
-        int i = CurveMath.FindSegment(_times, _count, t);
+        int i = CurveMath.FindSegment(_times, _count, t, ref _segmentHint);
         float span = _times[i + 1] - _times[i];
         float s = span > 0f ? (t - _times[i]) / span : 1f;
         Quaternion a = _values[i], b = _values[i + 1];

@@ -9,6 +9,8 @@ public sealed class Vector3Curve
     private Vector3[] _values = Array.Empty<Vector3>();
     private Vector3[] _tangents = Array.Empty<Vector3>();
     private int _count;
+    // Last segment sampled; only a starting guess, checked before use.
+    private int _segmentHint;
 
     public Vector3Curve(CurveInterpolation interpolation = CurveInterpolation.Linear)
     {
@@ -71,7 +73,7 @@ public sealed class Vector3Curve
         if (_count == 0) return Vector3.Zero;
         if (_count == 1 || !(t > _times[0])) return _values[0];
         if (t >= _times[_count - 1]) return _values[_count - 1];
-        int i = CurveMath.FindSegment(_times, _count, t);
+        int i = CurveMath.FindSegment(_times, _count, t, ref _segmentHint);
         float span = _times[i + 1] - _times[i];
         float s = span > 0f ? (t - _times[i]) / span : 1f;
         Vector3 a = _values[i], b = _values[i + 1];

@@ -28,7 +28,18 @@ public sealed class Canvas : Behaviour
     /// Whether the arrow keys and the pad may move the focus over this canvas's loose buttons (those under no shown Panel).
     /// A playing overlay switches it off so the arrows stay on its stick; Panels shown on it are navigable whatever this says.
     /// </summary>
-    public bool KeyboardNavigation { get; set; } = true;
+    public bool KeyboardNavigation
+    {
+        get => _keyboardNavigation;
+        set
+        {
+            if (_keyboardNavigation == value) return;
+            _keyboardNavigation = value;
+            Object?.World.Interface.MarkChanged();
+        }
+    }
+
+    private bool _keyboardNavigation = true;
 
     /// <summary>Window pixels per canvas unit.</summary>
     public float Scale => World.Interface.CanvasScale;

@@ -47,6 +47,11 @@ public sealed class FocusNavigator
     private readonly List<int> _panelEnd = new();
     private readonly List<Selectable> _candidates = new();
 
+    // What the scope was built from: an interface that kept still (and a canvas of the same size) keeps its scope.
+    private bool _hasScope;
+    private int _scopeVersion;
+    private Vector2 _scopeCanvasSize;
+
     private Selectable? _focused;
     private bool _visible;
     private bool _hasPointer;
@@ -93,6 +98,17 @@ public sealed class FocusNavigator
     // ----- scope -----
 
     private void Rebuild()
+    {
+        var size = _ui.CanvasSize;
+        if (_hasScope && _scopeVersion == _ui.ChangeVersion && _scopeCanvasSize == size) return;
+        BuildScope();
+        // The walk's hit tests may settle layouts and so mark changes; what it saw is the state to compare with.
+        _hasScope = true;
+        _scopeVersion = _ui.ChangeVersion;
+        _scopeCanvasSize = size;
+    }
+
+    private void BuildScope()
     {
         _controls.Clear();
         _loose.Clear();

@@ -146,6 +146,9 @@ public sealed class InterfaceSystem
     /// </summary>
     internal void MarkChanged() => _hitVersion++;
 
+    /// <summary>Moves on with every change MarkChanged reports; equal readings mean the interface kept still between them.</summary>
+    internal int ChangeVersion => _hitVersion;
+
     /// <summary>Marks a change of an object only when it is (or is being added to) a laid-out interface.</summary>
     internal void MarkChanged(SceneObject obj)
     {

@@ -9,15 +9,24 @@ namespace BrawlStreet.Engine;
 public abstract class Selectable : Widget, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
     private bool _touchable = true;
+    private bool _interactable = true, _navigable = true;
 
     // Counted per pointer, so a finger lifting off a control the mouse still hovers (or still holds) leaves that look alone.
     private int _hoverCount, _pressCount;
 
     /// <summary>Off: the control still covers what lies below, but does nothing and shows its disabled look.</summary>
-    public bool Interactable { get; set; } = true;
+    public bool Interactable
+    {
+        get => _interactable;
+        set { if (_interactable == value) return; _interactable = value; InterfaceChanged(); }
+    }
 
     /// <summary>Off: the keyboard and gamepad focus passes this control by; the pointer still works.</summary>
-    public bool Navigable { get; set; } = true;
+    public bool Navigable
+    {
+        get => _navigable;
+        set { if (_navigable == value) return; _navigable = value; InterfaceChanged(); }
+    }
 
     /// <summary>Where the focus lands when it enters this control's screen (the first flagged one in draw order wins).</summary>
     public bool FocusFirst { get; set; }

@@ -464,7 +464,9 @@ public sealed class PhysicsWorld
             var c = _colliders[i];
             if (!includeTriggers && c.IsTrigger) continue;
             if (!Layers.InMask(c.Object.Layer, layerMask)) continue;
-            if (!ShapeRaycast.Cast(c.Shape, origin, direction, best, out float t, out var n)) continue;
+            ref readonly var s = ref c.Shape;
+            if (!RayMayReach(s.Bounds, origin, direction, best)) continue;
+            if (!ShapeRaycast.Cast(s, origin, direction, best, out float t, out var n)) continue;
             // Strictly nearer only, so equal distances go to the earlier collider.
             if (found && t >= best) continue;
             found = true;
@@ -484,7 +486,9 @@ public sealed class PhysicsWorld
             var c = _colliders[i];
             if (!includeTriggers && c.IsTrigger) continue;
             if (!Layers.InMask(c.Object.Layer, layerMask)) continue;
-            if (!ShapeRaycast.Cast(c.Shape, origin, direction, maxDistance, out float t, out var n)) continue;
+            ref readonly var s = ref c.Shape;
+            if (!RayMayReach(s.Bounds, origin, direction, maxDistance)) continue;
+            if (!ShapeRaycast.Cast(s, origin, direction, maxDistance, out float t, out var n)) continue;
             var h = new RaycastHit(c, origin + direction * t, n, t);
             // Insertion keeps creation order among equal distances and allocates nothing.
             int k = results.Count;
@@ -493,6 +497,22 @@ public sealed class PhysicsWorld
             results[k] = h;
         }
         return results.Count;
+    }
+
+    // A ray can only hit a shape its own box overlaps; the slack covers rounding at the shape's surface.
+    private const float RaySlack = 1e-3f;
+
+    private static bool RayMayReach(in Bounds shape, Vector3 origin, Vector3 direction, float distance)
+    {
+        if (!float.IsFinite(distance)) return true;
+        var end = origin + direction * distance;
+        var min = Vector3.Min(origin, end);
+        var max = Vector3.Max(origin, end);
+        var smin = shape.Min;
+        var smax = shape.Max;
+        return min.X <= smax.X + RaySlack && max.X + RaySlack >= smin.X &&
+               min.Y <= smax.Y + RaySlack && max.Y + RaySlack >= smin.Y &&
+               min.Z <= smax.Z + RaySlack && max.Z + RaySlack >= smin.Z;
     }
 
     private static bool PrepareRay(ref Vector3 direction, float maxDistance)

@@ -33,15 +33,10 @@ public sealed class Camera : Behaviour
         Vector3.Transform(world - Transform.Position, Quaternion.Inverse(Transform.Rotation));
 
     /// <summary>Viewport coordinates (0..1, origin bottom left) and depth; z &lt;= 0 is behind the camera.</summary>
-    public Vector3 WorldToViewport(Vector3 world)
-    {
-        var p = ToCameraSpace(world);
-        float t = MathF.Tan(FieldOfView * 0.5f * MathEx.Deg2Rad);
-        if (p.Z <= 1e-6f) return new Vector3(0.5f, 0.5f, p.Z);
-        float x = p.X / (p.Z * t * Aspect);
-        float y = p.Y / (p.Z * t);
-        return new Vector3(0.5f + x * 0.5f, 0.5f + y * 0.5f, p.Z);
-    }
+    public Vector3 WorldToViewport(Vector3 world) => Projection.WorldToViewport(world);
+
+    /// <summary>The camera as it stands now, for projecting many points at once.</summary>
+    public ViewportProjection Projection => new(Transform.Position, Transform.Rotation, FieldOfView, Aspect);
 
     /// <summary>Frustum test of world bounds: false only when every corner lies outside one plane.</summary>
     public bool CanSee(Bounds b)

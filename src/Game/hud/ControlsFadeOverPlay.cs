@@ -96,6 +96,7 @@ public sealed class ControlsFadeOverPlay : Behaviour
         _play.Clear();
         if (camera == null) return;
         var canvas = World.Interface.CanvasSize;
+        var view = camera.Projection;
         for (int i = 0; i < _tracked.Count; i++)
         {
             var o = _tracked[i];
@@ -108,7 +109,7 @@ public sealed class ControlsFadeOverPlay : Behaviour
             for (int corner = 0; corner < 4 && seen; corner++)
             {
                 var point = p + new Vector3((corner & 1) == 0 ? -kind.HalfWidth : kind.HalfWidth, (corner & 2) == 0 ? 0f : kind.Height, 0f);
-                var v = camera.WorldToViewport(point);
+                var v = view.WorldToViewport(point);
                 // A corner behind the camera has no place on the screen.
                 if (v.Z <= 0f) { seen = false; break; }
                 var c = new Vector2(v.X * canvas.X, v.Y * canvas.Y);

@@ -79,4 +79,22 @@ public class CurveTests
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
         Assert.True(float.IsFinite(sink));
     }
+
+    // One curve is shared by every fighter playing the clip, so it is read forwards, backwards, on keys and in jumps;
+    // each read must give the very value the plain interpolation between its two keys gives.
+    [Fact]
+    public void A_curve_read_in_any_order_gives_the_exact_value_between_its_keys()
+    {
+        float[] times = { 0f, 0.1f, 0.25f, 0.3f, 0.6f, 0.65f, 1f, 1.7f };
+        float[] values = { 0f, 3f, -1f, 2.5f, 8f, 7f, -4f, 1f };
+        var curve = new FloatCurve(CurveInterpolation.Linear);
+        for (int k = 0; k < times.Length; k++) curve.AddKey(times[k], values[k]);
+        float[] reads = { 0.05f, 0.12f, 0.26f, 0.3f, 0.31f, 0.1f, 1.69f, 0.02f, 0.6f, 0.64f, 0.66f, 0.25f, 0.249f, 1f, 0.01f, 1.2f };
+        foreach (var t in reads)
+        {
+            int i = Array.FindLastIndex(times, k => k <= t);
+            float s = (t - times[i]) / (times[i + 1] - times[i]);
+            Assert.Equal(values[i] + (values[i + 1] - values[i]) * s, curve.Evaluate(t));
+        }
+    }
 }

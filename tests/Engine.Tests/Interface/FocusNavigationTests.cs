@@ -241,14 +241,16 @@ public class FocusNavigationTests
         Assert.False(toggle.IsOn);
     }
 
-    public enum Loss { Hidden, NotInteractable, Destroyed, CoveredByLaterWidget }
+    public enum Loss { Hidden, NotInteractable, NotNavigable, Destroyed, CoveredByLaterWidget, CanvasNavigationOff }
 
     [Theory]
     [InlineData(Loss.Hidden, false)]
     [InlineData(Loss.Hidden, true)]
     [InlineData(Loss.NotInteractable, false)]
+    [InlineData(Loss.NotNavigable, true)]
     [InlineData(Loss.Destroyed, true)]
     [InlineData(Loss.CoveredByLaterWidget, false)]
+    [InlineData(Loss.CanvasNavigationOff, false)]
     public void The_focus_falls_back_to_the_default_when_its_control_leaves_the_scope(Loss loss, bool flagged)
     {
         var f = new UiFixture();
@@ -267,14 +269,46 @@ public class FocusNavigationTests
         {
             case Loss.Hidden: b.Object.SetActive(false); break;
             case Loss.NotInteractable: b.Interactable = false; break;
+            case Loss.NotNavigable: b.Navigable = false; break;
             case Loss.Destroyed: f.World.Destroy(b.Object); break;
             case Loss.CoveredByLaterWidget: f.Box("sheet", 0, 0, 1280, 720, record: false); break;
+            case Loss.CanvasNavigationOff: f.Canvas.KeyboardNavigation = false; break;
         }
         f.Frame();
         f.Frame();
 
-        var expected = loss == Loss.CoveredByLaterWidget ? null : flagged ? "c" : "a";
+        var expected = loss is Loss.CoveredByLaterWidget or Loss.CanvasNavigationOff ? null : flagged ? "c" : "a";
         Assert.Equal(expected, f.Ui.Focus.Focused?.Name);
+    }
+
+    // The scope is kept while the interface keeps still, so each switch must be noticed on its own.
+    [Fact]
+    public void Controls_switched_off_and_on_again_between_still_frames_leave_and_rejoin_the_scope()
+    {
+        var f = new UiFixture();
+        var a = f.Button("a", 100, 500, 200, 100);
+        f.Button("b", 100, 350, 200, 100);
+        f.Frame();
+        f.Frame();
+        Assert.Equal("a,b", Candidates(f));
+
+        a.Interactable = false;
+        f.Frame();
+        Assert.Equal("b", Candidates(f));
+        a.Interactable = true;
+        a.Navigable = false;
+        f.Frame();
+        Assert.Equal("b", Candidates(f));
+        a.Navigable = true;
+        f.Frame();
+        f.Frame();
+        Assert.Equal("a,b", Candidates(f));
+        f.Canvas.KeyboardNavigation = false;
+        f.Frame();
+        Assert.Equal("", Candidates(f));
+        f.Canvas.KeyboardNavigation = true;
+        f.Frame();
+        Assert.Equal("a,b", Candidates(f));
     }
 
     [Fact]

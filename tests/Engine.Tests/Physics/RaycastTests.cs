@@ -35,6 +35,11 @@ public class RaycastTests
         Near(origin + Vector3.Normalize(dir) * distance, hit.Point);
         Assert.Equal(target, hit.Collider.Object.Name);
         Assert.False(w.Physics.Raycast(origin, dir, distance - 0.01f, Layers.AllMask, out _)); // too short
+        // Just long enough: the ray ends at the surface, so the shape's box only just takes it in.
+        Assert.True(w.Physics.Raycast(origin, dir, distance + 1e-4f, Layers.AllMask, out var reach));
+        Assert.Equal(hit.Point, reach.Point);
+        var all = new List<RaycastHit>();
+        Assert.Equal(1, w.Physics.RaycastAll(origin, dir, distance + 1e-4f, Layers.AllMask, all));
     }
 
     [Fact]
