@@ -40,6 +40,7 @@ internal sealed class BakedMesh : IDisposable
         }
         for (int i = 0; i < piece.Corners.Count; i++) corners[i] = piece.Corners[i];
         Raylib.UploadMesh(ref mesh, false);
+        MeshMemory.DropVertexCopies(ref mesh);
         return mesh;
     }
 

@@ -43,6 +43,7 @@ internal sealed class StreamedMesh : IDisposable
         _mesh.AllocIndices();
         _mesh.AllocTexCoords();
         Raylib.UploadMesh(ref _mesh, true);
+        MeshMemory.DropVertexCopies(ref _mesh);
         _loaded = true;
     }
 
