@@ -251,14 +251,10 @@ public class PointerRoutingTests
                 f.Ui.RoutePointer();
             }
         }
-        // The first pass lets the runtime finish compiling the loop; only the second is measured.
-        Drag();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Drag();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = BrawlStreet.Engine.Tests.Core.AllocationProbe.SteadyBytes(Drag);
 
         Assert.Equal(0, allocated);
-        Assert.True(ring.GetComponent<CountingHandler>()!.Drags >= 400);
+        Assert.True(ring.GetComponent<CountingHandler>()!.Drags >= 800);
         _ = knob;
     }
 

@@ -306,15 +306,16 @@ public class CollisionTests
             w.Physics.RaycastAll(new Vector3(-5f, 0.5f, 0f), Vector3.UnitX, 20f, Layers.AllMask, rays);
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++)
+        long allocated = BrawlStreet.Engine.Tests.Core.AllocationProbe.SteadyBytes(() =>
         {
-            w.Physics.Simulate(Step);
-            w.Physics.OverlapBox(Vector3.Zero, new Vector3(3f, 1f, 1f), MathEx.Euler(0f, 20f, 0f), Layers.AllMask, hits);
-            w.Physics.OverlapCapsule(new Vector3(0f, 0.4f, 0f), new Vector3(0f, 1.4f, 0f), 0.5f, Layers.AllMask, hits);
-            w.Physics.RaycastAll(new Vector3(-5f, 0.5f, 0f), Vector3.UnitX, 20f, Layers.AllMask, rays);
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 200; i++)
+            {
+                w.Physics.Simulate(Step);
+                w.Physics.OverlapBox(Vector3.Zero, new Vector3(3f, 1f, 1f), MathEx.Euler(0f, 20f, 0f), Layers.AllMask, hits);
+                w.Physics.OverlapCapsule(new Vector3(0f, 0.4f, 0f), new Vector3(0f, 1.4f, 0f), 0.5f, Layers.AllMask, hits);
+                w.Physics.RaycastAll(new Vector3(-5f, 0.5f, 0f), Vector3.UnitX, 20f, Layers.AllMask, rays);
+            }
+        });
 
         Assert.Equal(0, allocated);
         Assert.Equal(8, w.Physics.Colliders.Count);

@@ -247,14 +247,16 @@ public sealed class SavedKeyStoreTests : StoreFolderTest
         store.SetFloat("music_value", 0.5f);
         store.GetString("Music");
         store.GetFloat("music_value");
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++)
+        long allocated = BrawlStreet.Engine.Tests.Core.AllocationProbe.SteadyBytes(() =>
         {
-            store.GetString("Music");
-            store.GetFloat("music_value");
-            store.GetInt("music_value", 1);
-            store.HasKey("absent");
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 1000; i++)
+            {
+                store.GetString("Music");
+                store.GetFloat("music_value");
+                store.GetInt("music_value", 1);
+                store.HasKey("absent");
+            }
+        });
+        Assert.Equal(0, allocated);
     }
 }
