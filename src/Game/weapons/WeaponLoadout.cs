@@ -19,7 +19,7 @@ public sealed class WeaponLoadout : Behaviour
     public int standardBat;
     public weapon_equip? equip;
 
-    // What the level armed; read by the tests and the state dump.
+    // What the level armed, shown in the state dump.
     public int armedNumber;
     public bool carried;
     public Weapon? armedRecord;
@@ -27,8 +27,9 @@ public sealed class WeaponLoadout : Behaviour
     public WeaponKit? Armed => armedNumber > 0 && armedNumber < kits.Length ? kits[armedNumber] : null;
 
     /// <summary>
-    /// Chooses and prepares the level's weapon for the mode: its record, the magazine, the gun the fire button and the
-    /// spawner ask about. Returns the kit, or null for fighting.
+    /// Chooses the level's weapon for the mode and prepares it: builds its use record, fills the magazine, and points
+    /// the selected-gun reading (which the FIRE button, the magazine and the bullets' spawn point use) at this gun.
+    /// Returns the kit, or null for fighting.
     /// </summary>
     public WeaponKit? Arm(Level_Type type)
     {
