@@ -44,27 +44,39 @@ internal sealed class FrameLog : IDisposable
         return (host, log);
     }
 
+    // Formatted into a buffer with no strings made, so the log does not add to the allocations and collections it reports.
+    private readonly char[] _line = new char[256];
+
     private void Add(FrameTiming t)
     {
         _frame++;
-        _writer.Write(_frame.ToString(CultureInfo.InvariantCulture));
-        Write(t.IntervalMs);
-        Write(t.WorkMs);
-        Write(t.StepMs);
-        Write(t.SceneMs);
-        Write(t.OverlayMs);
-        Write(t.PresentMs);
-        Write(t.AllocatedBytes / 1024.0);
-        _writer.Write(' ');
-        _writer.Write(t.Gen0Collections.ToString(CultureInfo.InvariantCulture));
-        _writer.Write(' ');
-        _writer.WriteLine(t.Gen2Collections.ToString(CultureInfo.InvariantCulture));
+        int at = 0;
+        Put(_frame, ref at);
+        Put(t.IntervalMs, ref at);
+        Put(t.WorkMs, ref at);
+        Put(t.StepMs, ref at);
+        Put(t.SceneMs, ref at);
+        Put(t.OverlayMs, ref at);
+        Put(t.PresentMs, ref at);
+        Put(t.AllocatedBytes / 1024.0, ref at);
+        Put(t.Gen0Collections, ref at);
+        Put(t.Gen2Collections, ref at);
+        _line[at++] = '\n';
+        _writer.Write(_line, 0, at);
     }
 
-    private void Write(double ms)
+    private void Put(long value, ref int at)
     {
-        _writer.Write(' ');
-        _writer.Write(ms.ToString("F3", CultureInfo.InvariantCulture));
+        if (at > 0) _line[at++] = ' ';
+        value.TryFormat(_line.AsSpan(at), out int written, default, CultureInfo.InvariantCulture);
+        at += written;
+    }
+
+    private void Put(double ms, ref int at)
+    {
+        _line[at++] = ' ';
+        ms.TryFormat(_line.AsSpan(at), out int written, "F3", CultureInfo.InvariantCulture);
+        at += written;
     }
 
     /// <summary>
