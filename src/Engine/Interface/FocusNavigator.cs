@@ -52,6 +52,9 @@ public sealed class FocusNavigator
     private int _scopeVersion;
     private Vector2 _scopeCanvasSize;
 
+    private Panel? _scopePanel;
+    private bool _scopeDeferred;
+
     private Selectable? _focused;
     private bool _visible;
     private bool _hasPointer;
@@ -68,16 +71,16 @@ public sealed class FocusNavigator
     }
 
     /// <summary>The control holding the focus, shown or not; null when nothing is in scope.</summary>
-    public Selectable? Focused => _focused;
+    public Selectable? Focused { get { CatchUp(); return _focused; } }
 
     /// <summary>True when the focused control should be drawn as focused.</summary>
     public bool FocusVisible => _visible && _focused != null;
 
     /// <summary>The Panel the candidates come from; null when they are a canvas's loose buttons (or there are none).</summary>
-    public Panel? ScopePanel { get; private set; }
+    public Panel? ScopePanel { get { CatchUp(); return _scopePanel; } }
 
     /// <summary>This frame's candidates in draw order.</summary>
-    public IReadOnlyList<Selectable> Candidates => _candidates;
+    public IReadOnlyList<Selectable> Candidates { get { CatchUp(); return _candidates; } }
 
     /// <summary>Moves the focus there without showing it; if the control is not a candidate at the next check, the focus falls back.</summary>
     public void SetFocus(Selectable? control) => _focused = control;
@@ -87,12 +90,28 @@ public sealed class FocusNavigator
         var input = _world.Input;
         FinishPress();
         WatchPointer(input);
-        Rebuild();
-        KeepFocus();
 
         var dir = ReadDirection(input, _world.Clock.RealTimeExact);
+        bool submit = input.WasKeyPressed(Key.Enter) || input.WasGamepadPressed(GamepadButton.South);
+        // While the focus is hidden and no key asks for it, nothing shows or uses the scope, and building it hit-tests
+        // every control: in a fight the moving stick would have that done every frame. It is caught up when read.
+        if (_visible || dir != Direction.None || submit) CheckScope();
+        else _scopeDeferred = true;
+
         if (dir != Direction.None) Navigate(dir);
-        if (input.WasKeyPressed(Key.Enter) || input.WasGamepadPressed(GamepadButton.South)) Submit();
+        if (submit) Submit();
+    }
+
+    private void CheckScope()
+    {
+        _scopeDeferred = false;
+        Rebuild();
+        KeepFocus();
+    }
+
+    private void CatchUp()
+    {
+        if (_scopeDeferred) CheckScope();
     }
 
     // ----- scope -----
@@ -116,7 +135,7 @@ public sealed class FocusNavigator
         _panelFirst.Clear();
         _panelEnd.Clear();
         _candidates.Clear();
-        ScopePanel = null;
+        _scopePanel = null;
 
         var canvases = _ui.CanvasesInDrawOrder();
         for (int i = 0; i < canvases.Count; i++)
@@ -130,7 +149,7 @@ public sealed class FocusNavigator
             for (int i = _panelFirst[k]; i < _panelEnd[k]; i++)
                 if (IsReachable(_controls[i])) _candidates.Add(_controls[i]);
             if (_candidates.Count == 0) continue;
-            ScopePanel = _panels[k];
+            _scopePanel = _panels[k];
             return;
         }
         for (int i = 0; i < _controls.Count; i++)

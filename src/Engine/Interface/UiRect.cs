@@ -21,6 +21,9 @@ public sealed class UiRect : Behaviour
     private object? _cachedParent;
     private Vector2 _cachedCanvasSize;
     private int _stamp;
+    // The interface's change count when this layout was last confirmed: while it holds, nothing layout reads has moved.
+    private int _confirmedAt = -1;
+    private Vector2 _confirmedCanvasSize;
 
     // Cached results. Raw values live in the parent's layout space; the map takes that space to canvas units.
     private Vector2 _rawMin, _rawSize, _anchorReference;
@@ -126,6 +129,10 @@ public sealed class UiRect : Behaviour
     {
         var ui = World.Interface;
         var canvasSize = ui.CanvasSize;
+        int changes = ui.ChangeVersion;
+        if (changes == _confirmedAt && canvasSize == _confirmedCanvasSize) return;
+        _confirmedAt = changes;
+        _confirmedCanvasSize = canvasSize;
         bool isCanvasRoot = Object.GetComponent<Canvas>() != null;
         var parent = isCanvasRoot ? null : Transform.Parent?.Object.GetComponent<UiRect>();
         int parentStamp = parent?.LayoutStamp ?? 0; // validates the parent chain first

@@ -12,6 +12,8 @@ public sealed class AutomationInput : IAutomationInput
     private readonly InputManager _manager;
     private readonly List<UIButton> _buttons = new();
     private readonly List<UIButton> _held = new();
+    private readonly Dictionary<string, UIButton> _lastFound = new();
+    private UIJoystick? _stick;
     private bool _stickHeld;
 
     public AutomationInput(InputManager manager)
@@ -60,8 +62,7 @@ public sealed class AutomationInput : IAutomationInput
 
     public void HoldStick(Vector2 direction)
     {
-        var world = _manager.Object.World;
-        var stick = world.FindObjectOfType<UIJoystick>();
+        var stick = FindStick(_manager.Object.World);
         if (stick == null) return;
         if (direction == Vector2.Zero || !float.IsFinite(direction.X) || !float.IsFinite(direction.Y))
         {
@@ -83,7 +84,25 @@ public sealed class AutomationInput : IAutomationInput
         stick.DragTo(point);
     }
 
+    // The bot asks every frame; a scene walk each time would cost more than the fight it drives. What was found stays
+    // the answer while it is shown and still sends the same action.
+    private UIJoystick? FindStick(World world)
+    {
+        if (_stick != null && !_stick.IsDestroyed && _stick.Object.ActiveInHierarchy) return _stick;
+        return _stick = world.FindObjectOfType<UIJoystick>();
+    }
+
     private UIButton? FindButton(World world, string action)
+    {
+        if (_lastFound.TryGetValue(action, out var known) && !known.IsDestroyed && known.Object.ActiveInHierarchy && known.actionDown == action)
+            return known;
+        var found = WalkForButton(world, action);
+        if (found != null) _lastFound[action] = found;
+        else _lastFound.Remove(action);
+        return found;
+    }
+
+    private UIButton? WalkForButton(World world, string action)
     {
         world.FindObjectsOfType(_buttons);
         UIButton? found = null;
