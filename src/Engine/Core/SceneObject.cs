@@ -33,7 +33,17 @@ public sealed class SceneObject
             World.Tags.Retag(this, old);
         }
     }
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value) return;
+            _layer = value;
+            World.Physics.LayerChanged();
+        }
+    }
+    private int _layer;
     public Transform Transform { get; }
     public long CreationIndex { get; }
     public IReadOnlyList<Behaviour> Components => _components;

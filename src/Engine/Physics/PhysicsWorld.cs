@@ -27,6 +27,8 @@ public sealed class PhysicsWorld
     /// <summary>Up to this many static colliders, a body simply meets each in turn; more, and the sorted spans prune.</summary>
     private const int FewStatics = 24;
     private int _nextSerial;
+    private readonly MaskedColliders _masked = new();
+    private int _membershipVersion;
 
     internal PhysicsWorld(World world)
     {
@@ -56,6 +58,12 @@ public sealed class PhysicsWorld
     public bool UseBroadPhase { get; set; } = true;
 
     public int ColliderCount => _colliders.Count;
+
+    /// <summary>An object changed layer: the mask lists the queries walk are out of date.</summary>
+    internal void LayerChanged() => _membershipVersion++;
+
+    // What a query with this mask must walk: the colliders on its layers, in collider order.
+    private List<Collider> Candidates(int layerMask) => _masked.For(layerMask, _colliders, _membershipVersion) ?? _colliders;
     public int BodyCount => _bodies.Count;
 
     /// <summary>Registered colliders in query order.</summary>
@@ -98,6 +106,7 @@ public sealed class PhysicsWorld
         _colliders.Insert(i, c);
         for (int k = i; k < _colliders.Count; k++) _colliders[k].ListIndex = k;
         c.IsRegistered = true;
+        _membershipVersion++;
     }
 
     private static bool ComesAfter(Collider a, Collider b)
@@ -118,6 +127,7 @@ public sealed class PhysicsWorld
         }
         c.IsRegistered = false;
         c.ListIndex = -1;
+        _membershipVersion++;
         _contacts.Forget(c);
     }
 
@@ -425,9 +435,10 @@ public sealed class PhysicsWorld
     private int Overlap(in WorldShape query, int layerMask, List<Collider> results, bool includeTriggers)
     {
         results.Clear();
-        for (int i = 0; i < _colliders.Count; i++)
+        var candidates = Candidates(layerMask);
+        for (int i = 0; i < candidates.Count; i++)
         {
-            var c = _colliders[i];
+            var c = candidates[i];
             if (Overlaps(c, query, layerMask, includeTriggers)) results.Add(c);
         }
         return results.Count;
@@ -435,9 +446,10 @@ public sealed class PhysicsWorld
 
     private Collider? First(in WorldShape query, int layerMask, bool includeTriggers)
     {
-        for (int i = 0; i < _colliders.Count; i++)
+        var candidates = Candidates(layerMask);
+        for (int i = 0; i < candidates.Count; i++)
         {
-            var c = _colliders[i];
+            var c = candidates[i];
             if (Overlaps(c, query, layerMask, includeTriggers)) return c;
         }
         return null;
@@ -449,7 +461,7 @@ public sealed class PhysicsWorld
         if (!Layers.InMask(c.Object.Layer, layerMask)) return false;
         ref readonly var s = ref c.Shape;
         if (!Near(query.Bounds, s.Bounds, TouchTolerance)) return false;
-        return ShapeContact.Penetration(query, s, out _) >= -TouchTolerance;
+        return ShapeContact.Depth(query, s) >= -TouchTolerance;
     }
 
     /// <summary>The nearest collider along the ray within maxDistance. A ray starting inside a collider ignores it.</summary>
@@ -459,9 +471,10 @@ public sealed class PhysicsWorld
         if (!PrepareRay(ref direction, maxDistance)) return false;
         bool found = false;
         float best = maxDistance;
-        for (int i = 0; i < _colliders.Count; i++)
+        var candidates = Candidates(layerMask);
+        for (int i = 0; i < candidates.Count; i++)
         {
-            var c = _colliders[i];
+            var c = candidates[i];
             if (!includeTriggers && c.IsTrigger) continue;
             if (!Layers.InMask(c.Object.Layer, layerMask)) continue;
             ref readonly var s = ref c.Shape;
@@ -481,9 +494,10 @@ public sealed class PhysicsWorld
     {
         results.Clear();
         if (!PrepareRay(ref direction, maxDistance)) return 0;
-        for (int i = 0; i < _colliders.Count; i++)
+        var candidates = Candidates(layerMask);
+        for (int i = 0; i < candidates.Count; i++)
         {
-            var c = _colliders[i];
+            var c = candidates[i];
             if (!includeTriggers && c.IsTrigger) continue;
             if (!Layers.InMask(c.Object.Layer, layerMask)) continue;
             ref readonly var s = ref c.Shape;

@@ -23,6 +23,36 @@ internal static class ShapeContact
         return BoxBox(a, b, out normal);
     }
 
+    /// <summary>The depth Penetration gives, to the bit, for callers that do not need the direction (overlap queries).</summary>
+    public static float Depth(in WorldShape a, in WorldShape b)
+    {
+        if (!a.IsBox && !b.IsBox) return RoundedRounded(a, b, out _);
+        if (!a.IsBox) return RoundedBoxDepth(a, b);
+        if (!b.IsBox) return RoundedBoxDepth(b, a);
+        return BoxBox(a, b, out _);
+    }
+
+    private static float RoundedBoxDepth(in WorldShape r, in WorldShape box) =>
+        r.Radius - DeepestDistanceOnSegment(box.ToLocal(r.P0), box.ToLocal(r.P1), box.HalfExtents);
+
+    /// <summary>
+    /// The distance DeepestPointOnSegment gives. A core hanging straight down into a box's upper half (a ground probe
+    /// from the hip to the feet) is deepest at its lower end: every point the search tries lies at or above it, where
+    /// the distance can only grow, and the search ends on the least of what it tried and the two ends.
+    /// </summary>
+    internal static float DeepestDistanceOnSegment(Vector3 l0, Vector3 l1, Vector3 h)
+    {
+        var seg = l1 - l0;
+        // The sum check: the search's points are l0 + seg * t, t <= 1, so none rounds below l0 + seg; it must be l1.
+        if (seg.X == 0f && seg.Z == 0f && seg.Y < 0f && l1.Y >= 0f && l0.Y + seg.Y == l1.Y && seg.LengthSquared() >= Tiny)
+        {
+            float s = SignedDistanceToBox(l1, h);
+            if (float.IsFinite(s)) return s;
+        }
+        DeepestPointOnSegment(l0, l1, h, out float sd);
+        return sd;
+    }
+
     private static float RoundedRounded(in WorldShape a, in WorldShape b, out Vector3 normal)
     {
         ClosestPointsOnSegments(a.P0, a.P1, b.P0, b.P1, out var ca, out var cb);

@@ -56,6 +56,31 @@ public class QueryTests
         Assert.Equal(n > 0, w.Physics.CheckSphere(new Vector3(x, y, z), radius, mask, triggers));
     }
 
+    /// <summary>Queries keep per-mask lists of colliders; whatever changes who is on a layer must reach the next query.</summary>
+    [Fact]
+    public void Queries_on_a_mask_see_layer_changes_and_colliders_that_join_or_leave()
+    {
+        var w = Fixture();
+        var found = new List<Collider>();
+        var everything = new Vector3(5f, 0f, 0f);
+        w.Physics.OverlapSphere(everything, 20f, MaskA, found);
+        Assert.Equal("A,C,T", Names(found));
+
+        w.FindByName("B")!.Layer = LayerA;
+        w.FindByName("A")!.Layer = LayerB;
+        w.Physics.OverlapSphere(everything, 20f, MaskA, found);
+        Assert.Equal("B,C,T", Names(found));
+        Assert.True(w.Physics.Raycast(new Vector3(-5f, 0f, 0f), Vector3.UnitX, 30f, MaskA, out var hit));
+        Assert.Equal("B", hit.Collider.Object.Name);
+
+        w.FindByName("C")!.GetComponent<CapsuleCollider>()!.Enabled = false;
+        Box(w, "D", new Vector3(-3f, 0f, 0f), Vector3.One, LayerA);
+        w.Physics.OverlapSphere(everything, 20f, MaskA, found);
+        Assert.Equal("B,T,D", Names(found));
+        w.Physics.OverlapSphere(everything, 20f, MaskB, found);
+        Assert.Equal("A", Names(found));
+    }
+
     [Theory]
     [InlineData("thin bar touching the box face", 0f, 1.1f, "A")]
     [InlineData("same bar a little further", 0f, 1.15f, "")]

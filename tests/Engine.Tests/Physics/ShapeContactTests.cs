@@ -32,6 +32,33 @@ public class ShapeContactTests
         }
     }
 
+    /// <summary>
+    /// Queries ask only how deep; a core hanging down into a box's upper half (a ground probe) is answered from its
+    /// lower end. The answer must be the search's distance to the bit, up or down, near or far from the box's size.
+    /// </summary>
+    [Theory]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void The_depth_of_an_upright_core_is_the_full_search_distance_to_the_bit(int seed)
+    {
+        var random = new Random(seed);
+        float R(float lo, float hi) => lo + (float)random.NextDouble() * (hi - lo);
+        for (int i = 0; i < 4000; i++)
+        {
+            var h = new Vector3(R(0.05f, 60f), R(0.05f, 3f), R(0.05f, 10f));
+            float y = i % 7 == 0 ? 0f : i % 5 == 0 ? h.Y : R(-0.5f, h.Y * 2.5f);
+            var bottom = new Vector3(R(-h.X * 1.3f, h.X * 1.3f), y, R(-h.Z * 1.3f, h.Z * 1.3f));
+            // Long probes from far above reach the rounding the short cut must refuse.
+            var top = bottom + new Vector3(0f, i % 11 == 0 ? 1e-7f : i % 3 == 0 ? R(3f, 400f) : R(1e-4f, 3f), 0f);
+            var (l0, l1) = i % 2 == 0 ? (top, bottom) : (bottom, top);
+
+            float depth = ShapeContact.DeepestDistanceOnSegment(l0, l1, h);
+            ShapeContact.DeepestPointBySearch(l0, l1, h, out float full);
+
+            Assert.True(depth.Equals(full), $"case {i}: {l0} .. {l1} in {h}: {depth} vs {full}");
+        }
+    }
+
     [Theory]
     [InlineData(0f, -1f, 0f, 0f, 1.5f, 0f)] // starts under the centre plane
     [InlineData(0f, 0.5f, 0f, 0f, -0.5f, 0f)] // points down
