@@ -166,6 +166,7 @@ public sealed class PhysicsWorld
             if (body != null) _bodied.Add(c);
         }
 
+        _bodyUnderBody = AnyBodyUnderAnother();
         SeparateDynamicPairs();
         SortStatics();
         // Twice, so a body pushed out of the floor into a wall (or back) ends clear of both.
@@ -199,6 +200,10 @@ public sealed class PhysicsWorld
     // What the pair pass asks of each bodied collider, read once: none of it changes while bodies are parted.
     private Rigidbody?[] _partBody = new Rigidbody?[64];
     private int[] _partLayer = new int[64];
+    // Each bodied collider's span along X as the pair pass goes: most pairs in a crowd stand apart along the street,
+    // and comparing two floats turns them away without reading either shape.
+    private float[] _partMinX = new float[64];
+    private float[] _partMaxX = new float[64];
 
     private void SeparateDynamicPairs()
     {
@@ -208,6 +213,8 @@ public sealed class PhysicsWorld
         {
             _partBody = new Rigidbody?[count * 2];
             _partLayer = new int[count * 2];
+            _partMinX = new float[count * 2];
+            _partMaxX = new float[count * 2];
         }
         for (int i = 0; i < count; i++)
         {
@@ -216,7 +223,11 @@ public sealed class PhysicsWorld
             // Null marks a collider that parts nothing: a trigger, or one on a kinematic body.
             _partBody[i] = c.IsTrigger || !body.IsDynamic ? null : body;
             _partLayer[i] = c.Object.Layer;
+            if (_partBody[i] != null) KeepSpan(i);
         }
+        // A push moves a body's own colliders, whose spans are then read again; a body under another body would move
+        // with it unseen, so such a scene compares the shapes of every pair instead.
+        bool spans = UseBroadPhase && !_bodyUnderBody;
         for (int i = 0; i < count; i++)
         {
             var ba = _partBody[i];
@@ -227,6 +238,8 @@ public sealed class PhysicsWorld
             {
                 var bb = _partBody[j];
                 if (bb == null || bb == ba || GetIgnoreLayerCollision(layerA, _partLayer[j])) continue;
+                // The X half of the bounds test below, on the same floats.
+                if (spans && (_partMinX[i] > _partMaxX[j] || _partMaxX[i] < _partMinX[j])) continue;
                 var b = _bodied[j];
                 ref readonly var sa = ref a.Shape;
                 ref readonly var sb = ref b.Shape;
@@ -238,6 +251,7 @@ public sealed class PhysicsWorld
                 float ia = ba.InverseMass, ib = bb.InverseMass, sum = ia + ib;
                 ba.Push(n * (depth * share * ia / sum));
                 bb.Push(-n * (depth * share * ib / sum));
+                if (spans) KeepSpansOf(ba, bb, count);
 
                 // Stop them closing on each other; the heavier keeps more of its speed.
                 var va = ba.Velocity;
@@ -252,6 +266,38 @@ public sealed class PhysicsWorld
             }
         }
         Array.Clear(_partBody, 0, count);
+    }
+
+    private void KeepSpan(int i)
+    {
+        var bounds = _bodied[i].Shape.Bounds;
+        _partMinX[i] = bounds.Min.X;
+        _partMaxX[i] = bounds.Max.X;
+    }
+
+    private void KeepSpansOf(Rigidbody moved, Rigidbody alsoMoved, int count)
+    {
+        for (int k = 0; k < count; k++)
+        {
+            var body = _partBody[k];
+            if (body != null && (body == moved || body == alsoMoved)) KeepSpan(k);
+        }
+    }
+
+    // Some body rides under another this step: pushes then move colliders other than the pushed body's own.
+    private bool _bodyUnderBody;
+
+    private bool AnyBodyUnderAnother()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            for (var t = _bodies[i].Transform.Parent; t != null; t = t.Parent)
+            {
+                var above = t.Object.GetComponent<Rigidbody>();
+                if (above != null && above.IsRegistered) return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>The horizontal part of a separating direction; straight above each other, the pair parts along X.</summary>
@@ -269,18 +315,36 @@ public sealed class PhysicsWorld
     {
         _statics.Clear();
         _staticIndices.Clear();
+        _staticBoundsKept = false;
         if (!UseBroadPhase) return;
+        if (_staticMin.Length < _colliders.Count)
+        {
+            _staticMin = new Vector3[_colliders.Count * 2];
+            _staticMax = new Vector3[_colliders.Count * 2];
+        }
         for (int j = 0; j < _colliders.Count; j++)
-            if (!_facts[j].Trigger && !_facts[j].Dynamic) _staticIndices.Add(j); // what pushes a dynamic body out
+        {
+            if (_facts[j].Trigger || _facts[j].Dynamic) continue;
+            _staticIndices.Add(j); // what pushes a dynamic body out
+            var b = _colliders[j].Shape.Bounds;
+            _staticMin[j] = b.Min;
+            _staticMax[j] = b.Max;
+        }
+        // A static on a kinematic body carried by a dynamic one would move with its carrier's pushes.
+        _staticBoundsKept = !_bodyUnderBody;
         if (_staticIndices.Count <= FewStatics) return;
         for (int k = 0; k < _staticIndices.Count; k++)
         {
             int j = _staticIndices[k];
-            var b = _colliders[j].Shape.Bounds;
-            _statics.Add(j, b.Min.X, b.Max.X);
+            _statics.Add(j, _staticMin[j].X, _staticMax[j].X);
         }
         _statics.Sort();
     }
+
+    // The statics' bounds for this step, and whether they hold through the push-outs.
+    private Vector3[] _staticMin = new Vector3[128];
+    private Vector3[] _staticMax = new Vector3[128];
+    private bool _staticBoundsKept;
 
     private void PushOutOfStatics()
     {
@@ -295,26 +359,43 @@ public sealed class PhysicsWorld
                 for (int j = 0; j < _colliders.Count; j++) PushOut(a, body, fa.Layer, j);
                 continue;
             }
+            var span = a.Shape.Bounds;
+            var min = span.Min;
+            var max = span.Max;
             if (_staticIndices.Count <= FewStatics)
             {
                 // Only statics can push, and they are met in collider order: the same pushes as meeting every collider.
-                for (int k = 0; k < _staticIndices.Count; k++) PushOut(a, body, fa.Layer, _staticIndices[k]);
+                for (int k = 0; k < _staticIndices.Count; k++)
+                {
+                    int j = _staticIndices[k];
+                    if (_staticBoundsKept && !Overlap(min, max, _staticMin[j], _staticMax[j])) continue;
+                    if (!PushOut(a, body, fa.Layer, j)) continue;
+                    span = a.Shape.Bounds;
+                    min = span.Min;
+                    max = span.Max;
+                }
                 continue;
             }
             // A push moves the body; the statics its new span meets (later in collider order) are looked up again.
-            var span = a.Shape.Bounds;
-            _statics.Query(span.Min.X, span.Max.X, 0f, _candidates);
+            _statics.Query(min.X, max.X, 0f, _candidates);
             for (int k = 0; k < _candidates.Count; k++)
             {
                 int j = _candidates[k];
+                if (_staticBoundsKept && !Overlap(min, max, _staticMin[j], _staticMax[j])) continue;
                 if (!PushOut(a, body, fa.Layer, j)) continue;
                 span = a.Shape.Bounds;
-                _statics.Query(span.Min.X, span.Max.X, 0f, _candidates);
+                min = span.Min;
+                max = span.Max;
+                _statics.Query(min.X, max.X, 0f, _candidates);
                 k = -1;
                 while (k + 1 < _candidates.Count && _candidates[k + 1] <= j) k++;
             }
         }
     }
+
+    // Bounds.Intersects on bounds already turned into corners: the same comparisons of the same floats.
+    private static bool Overlap(Vector3 aMin, Vector3 aMax, Vector3 bMin, Vector3 bMax) =>
+        aMin.X <= bMax.X && aMax.X >= bMin.X && aMin.Y <= bMax.Y && aMax.Y >= bMin.Y && aMin.Z <= bMax.Z && aMax.Z >= bMin.Z;
 
     /// <summary>Pushes the body's collider out of the static collider at index j; true when it moved.</summary>
     private bool PushOut(Collider a, Rigidbody body, int layerA, int j)

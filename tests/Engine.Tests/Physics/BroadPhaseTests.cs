@@ -22,8 +22,9 @@ public class BroadPhaseTests
     private sealed record Scene(World World, List<Rigidbody> Bodies, List<string> Contacts);
 
     // Statics from small to street-long (past the broad phase's "wide" span), triggers, kinematic and dynamic bodies,
-    // a child collider riding on its body, on three layers with one pair of them ignoring each other.
-    private static Scene Build(int seed, int statics, bool broadPhase)
+    // a child collider riding on its body (a trigger or a solid part), on three layers with one pair of them ignoring
+    // each other; with nested, some bodies carry a body of their own on a child, which moves when its carrier is pushed.
+    private static Scene Build(int seed, int statics, bool broadPhase, bool nested = false)
     {
         var rnd = new Random(seed);
         var w = Create();
@@ -72,6 +73,21 @@ public class BroadPhaseTests
                 reach.Transform.LocalPosition = new Vector3(R(-1f, 1f), 1f, 0f);
                 reach.AddComponent<ContactRecorder>().Log = log;
             }
+            if (rnd.Next(5) == 0)
+            {
+                // A solid part of the same body: a push moves it too.
+                var part = Box(w, "part " + i, Vector3.Zero, new Vector3(R(0.2f, 0.6f)), layer);
+                part.Transform.SetParent(o.Transform, keepWorldPose: false);
+                part.Transform.LocalPosition = new Vector3(R(-0.8f, 0.8f), 0.5f, 0f);
+            }
+            if (nested && rnd.Next(4) == 0)
+            {
+                var rider = Sphere(w, "rider " + i, Vector3.Zero, R(0.2f, 0.5f), layer);
+                rider.Transform.SetParent(o.Transform, keepWorldPose: false);
+                rider.Transform.LocalPosition = new Vector3(0f, R(1f, 2f), 0f);
+                var riderBody = Body(rider, gravity: false);
+                bodies.Add(riderBody);
+            }
         }
         return new Scene(w, bodies, log);
     }
@@ -83,10 +99,11 @@ public class BroadPhaseTests
     [InlineData(3, 25)]
     [InlineData(4, 40)]
     [InlineData(5, 60)]
-    public void A_random_scene_steps_exactly_as_testing_every_pair(int seed, int statics)
+    [InlineData(6, 12, true)]
+    public void A_random_scene_steps_exactly_as_testing_every_pair(int seed, int statics, bool nested = false)
     {
-        var pruned = Build(seed, statics, broadPhase: true);
-        var brute = Build(seed, statics, broadPhase: false);
+        var pruned = Build(seed, statics, broadPhase: true, nested);
+        var brute = Build(seed, statics, broadPhase: false, nested);
         for (int frame = 0; frame < 240; frame++)
         {
             pruned.World.Step(Step);
@@ -104,5 +121,61 @@ public class BroadPhaseTests
         // The scene must actually exercise contacts, or the comparison proves nothing.
         Assert.Contains(brute.Contacts, c => c.StartsWith("CollisionBegin", StringComparison.Ordinal));
         Assert.Contains(brute.Contacts, c => c.StartsWith("TriggerBegin", StringComparison.Ordinal));
+    }
+    /// <summary>
+    /// A body riding on another moves when its carrier is pushed, though nobody pushed it: a pair it meets only after
+    /// that move must still be parted, as testing every pair does.
+    /// </summary>
+    [Fact]
+    public void A_rider_carried_into_a_third_body_by_an_earlier_push_is_parted_from_it()
+    {
+        Vector3 Rider(bool broadPhase)
+        {
+            var w = Create();
+            w.Physics.UseBroadPhase = broadPhase;
+            // In pair order: X pushes the carrier A along +X; its rider R then reaches C, 0.01 away before the step.
+            Body(Sphere(w, "X", new Vector3(0f, 1f, 0f), 0.5f), gravity: false);
+            var carrier = Sphere(w, "A", new Vector3(0.9f, 1f, 0f), 0.5f);
+            Body(carrier, gravity: false);
+            var rider = Sphere(w, "R", Vector3.Zero, 0.3f);
+            rider.Transform.SetParent(carrier.Transform, keepWorldPose: false);
+            rider.Transform.LocalPosition = new Vector3(1.5f, 0f, 0f);
+            Body(rider, gravity: false);
+            Body(Sphere(w, "C", new Vector3(3.01f, 1f, 0f), 0.3f), gravity: false);
+            w.Step(Step);
+            return rider.Transform.Position;
+        }
+        var brute = Rider(broadPhase: false);
+        Assert.Equal(brute, Rider(broadPhase: true));
+        // The brute result must show the parting, or the comparison proves nothing.
+        Assert.True(brute.X < 0.9f + 1.5f + 0.025f - 1e-4f, $"the rider was not parted from C: {brute}");
+    }
+    /// <summary>
+    /// A kinematic rider counts as a static, but it moves when the floor pushes its carrier up: a body it reaches only
+    /// after that push must still be pushed out of it, as testing every pair does.
+    /// </summary>
+    [Fact]
+    public void A_static_carried_up_by_a_pushed_body_still_pushes_what_it_reaches()
+    {
+        Vector3 Above(bool broadPhase)
+        {
+            var w = Create();
+            w.Physics.UseBroadPhase = broadPhase;
+            Ground(w);
+            // The carrier sinks 0.05 into the floor; its rider's top is 0.03 under D's bottom before the step.
+            var carrier = Sphere(w, "carrier", new Vector3(0f, 0.45f, 0f), 0.5f);
+            Body(carrier, gravity: false);
+            var rider = Sphere(w, "rider", Vector3.Zero, 0.3f);
+            rider.Transform.SetParent(carrier.Transform, keepWorldPose: false);
+            rider.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+            Body(rider, gravity: false, kinematic: true);
+            var above = Sphere(w, "D", new Vector3(0f, 2.08f, 0f), 0.3f);
+            Body(above, gravity: false);
+            w.Step(Step);
+            return above.Transform.Position;
+        }
+        var brute = Above(broadPhase: false);
+        Assert.Equal(brute, Above(broadPhase: true));
+        Assert.True(brute.Y > 2.08f + 1e-3f, $"D was not pushed off the rider: {brute}");
     }
 }
