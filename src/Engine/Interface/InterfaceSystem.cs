@@ -144,10 +144,25 @@ public sealed class InterfaceSystem
     /// Something hit testing reads has changed: an object shown or hidden, a component added, switched or removed, a
     /// parent or sibling order, a widget's rectangle, scale or touch flag, a canvas's order. Pointers test again.
     /// </summary>
-    internal void MarkChanged() => _hitVersion++;
+    internal void MarkChanged()
+    {
+        _hitVersion++;
+        _layoutVersion++;
+    }
 
     /// <summary>Moves on with every change MarkChanged reports; equal readings mean the interface kept still between them.</summary>
     internal int ChangeVersion => _hitVersion;
+
+    private int _layoutVersion;
+
+    /// <summary>
+    /// A rectangle moved or resized with nothing touchable on or under it (the stick's knob gliding home): layouts must
+    /// be worked out again, but what a pointer hits is unchanged.
+    /// </summary>
+    internal void MarkLayoutChanged() => _layoutVersion++;
+
+    /// <summary>Moves on with every change that can move a rectangle, MarkChanged's and MarkLayoutChanged's.</summary>
+    internal int LayoutVersion => _layoutVersion;
 
     /// <summary>Marks a change of an object only when it is (or is being added to) a laid-out interface.</summary>
     internal void MarkChanged(SceneObject obj)

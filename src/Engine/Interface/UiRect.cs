@@ -122,14 +122,28 @@ public sealed class UiRect : Behaviour
         if (field == value) return;
         field = value;
         _paramsVersion++;
-        Object?.World.Interface.MarkChanged();
+        if (Object == null) return;
+        if (TouchableOnOrBelow(Transform)) World.Interface.MarkChanged();
+        else World.Interface.MarkLayoutChanged();
+    }
+
+    // Whether moving this rectangle can move something a pointer lands on: a touchable widget here or below, shown
+    // or not (showing one marks its own change), or a canvas of its own.
+    private static bool TouchableOnOrBelow(Transform t)
+    {
+        var comps = t.Object.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Widget { Touchable: true } or Canvas) return true;
+        for (int i = 0; i < t.ChildCount; i++)
+            if (TouchableOnOrBelow(t.GetChild(i))) return true;
+        return false;
     }
 
     private void EnsureLayout()
     {
         var ui = World.Interface;
         var canvasSize = ui.CanvasSize;
-        int changes = ui.ChangeVersion;
+        int changes = ui.LayoutVersion;
         if (changes == _confirmedAt && canvasSize == _confirmedCanvasSize) return;
         _confirmedAt = changes;
         _confirmedCanvasSize = canvasSize;

@@ -37,4 +37,33 @@ public class PointerCacheTests
             Assert.True(hovered == (f.Ui.HostHover?.Name ?? ""), $"after {change}: hovering \"{f.Ui.HostHover?.Name}\", not \"{hovered}\"");
         }
     }
+    /// <summary>
+    /// A rectangle with nothing touchable on or under it (the stick's knob) moves every frame of a fight: the pointer
+    /// keeps its answer, yet the rectangle's own layout follows; a holder of something touchable still counts.
+    /// </summary>
+    [Fact]
+    public void Untouchable_rectangles_move_without_disturbing_hits_and_holders_of_touchable_ones_do_not()
+    {
+        var f = new UiFixture();
+        f.Box("below", 100, 100, 200, 100);
+        var knob = f.Box("knob", 120, 120, 40, 40);
+        knob.Touchable = false;
+        var holder = f.Box("holder", 600, 100, 200, 100);
+        holder.Touchable = false;
+        f.Box("held", 0, 0, 200, 100, holder.Transform);
+        f.Pointer(150, 150, down: false);
+        Assert.Equal("below", f.Ui.HostHover?.Name);
+
+        int hits = f.Ui.ChangeVersion;
+        knob.Rect.AnchoredPosition = new Vector2(300, 120);
+        f.Frame();
+        Assert.Equal(hits, f.Ui.ChangeVersion);
+        Assert.Equal(300f, knob.Rect.CanvasRect.X);
+
+        UiFixture.Place(holder.Object, 100, 100, 200, 100);
+        f.Frame();
+        f.Frame();
+        Assert.NotEqual(hits, f.Ui.ChangeVersion);
+        Assert.Equal("held", f.Ui.HostHover?.Name);
+    }
 }
