@@ -3,7 +3,8 @@ using System.Numerics;
 namespace BrawlStreet.Engine;
 
 /// <summary>
-/// Keyboard and gamepad focus over the on-screen buttons and toggles, worked out each frame right after pointer routing.
+/// Keyboard and gamepad focus over the on-screen buttons and toggles, worked out right after pointer routing: every
+/// frame while the focus shows or a key asks for it, otherwise when it is next read.
 /// <para>
 /// Scope: the candidates are the shown, enabled, interactable, touchable, navigable buttons and toggles a pointer could
 /// really reach (a press at the centre lands on them). They come from the topmost shown Panel that offers any: canvases
