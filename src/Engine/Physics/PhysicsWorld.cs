@@ -365,15 +365,7 @@ public sealed class PhysicsWorld
             if (_staticIndices.Count <= FewStatics)
             {
                 // Only statics can push, and they are met in collider order: the same pushes as meeting every collider.
-                for (int k = 0; k < _staticIndices.Count; k++)
-                {
-                    int j = _staticIndices[k];
-                    if (_staticBoundsKept && !Overlap(min, max, _staticMin[j], _staticMax[j])) continue;
-                    if (!PushOut(a, body, fa.Layer, j)) continue;
-                    span = a.Shape.Bounds;
-                    min = span.Min;
-                    max = span.Max;
-                }
+                for (int k = 0; k < _staticIndices.Count; k++) PushOutIfNear(a, body, fa.Layer, _staticIndices[k], ref min, ref max);
                 continue;
             }
             // A push moves the body; the statics its new span meets (later in collider order) are looked up again.
@@ -381,16 +373,23 @@ public sealed class PhysicsWorld
             for (int k = 0; k < _candidates.Count; k++)
             {
                 int j = _candidates[k];
-                if (_staticBoundsKept && !Overlap(min, max, _staticMin[j], _staticMax[j])) continue;
-                if (!PushOut(a, body, fa.Layer, j)) continue;
-                span = a.Shape.Bounds;
-                min = span.Min;
-                max = span.Max;
+                if (!PushOutIfNear(a, body, fa.Layer, j, ref min, ref max)) continue;
                 _statics.Query(min.X, max.X, 0f, _candidates);
                 k = -1;
                 while (k + 1 < _candidates.Count && _candidates[k + 1] <= j) k++;
             }
         }
+    }
+
+    /// <summary>PushOut after a look at the kept corners; a push reads the moved collider's corners again.</summary>
+    private bool PushOutIfNear(Collider a, Rigidbody body, int layerA, int j, ref Vector3 min, ref Vector3 max)
+    {
+        if (_staticBoundsKept && !Overlap(min, max, _staticMin[j], _staticMax[j])) return false;
+        if (!PushOut(a, body, layerA, j)) return false;
+        var moved = a.Shape.Bounds;
+        min = moved.Min;
+        max = moved.Max;
+        return true;
     }
 
     // Bounds.Intersects on bounds already turned into corners: the same comparisons of the same floats.
