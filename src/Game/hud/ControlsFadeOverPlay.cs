@@ -178,12 +178,16 @@ public sealed class ControlsFadeOverPlay : Behaviour
         public void Apply(float factor)
         {
             if (factor == 1f && Factor == 1f) return;
+            bool same = factor == Factor;
             Factor = factor;
             for (int i = 0; i < _solid.Length; i++)
             {
                 var now = Read(i);
                 // Someone else set this colour since our last write (a cover starting to drain): that is the solid one now.
-                if (now != _written[i]) _solid[i] = now;
+                bool changedElsewhere = now != _written[i];
+                if (changedElsewhere) _solid[i] = now;
+                // A held fade over untouched colours would write back what is already there.
+                else if (same) continue;
                 var faded = _solid[i].WithAlpha(_solid[i].A * factor);
                 Write(i, faded);
                 _written[i] = faded;
