@@ -48,6 +48,7 @@ public sealed class Animator : AnimationComponent
             }
             _spareValues = _values;
             _values = fresh;
+            _transitionsSeen = false;
             _valueCount = n;
             _controller = value;
             _boundVersion = value?.Version ?? -1;
@@ -92,19 +93,19 @@ public sealed class Animator : AnimationComponent
     public void SetTrigger(string name)
     {
         int i = Find(name, AnimatorParameterType.Trigger);
-        if (i >= 0) _values[i] = 1f;
+        if (i >= 0) Store(i, 1f);
     }
 
     public void ResetTrigger(string name)
     {
         int i = Find(name, AnimatorParameterType.Trigger);
-        if (i >= 0) _values[i] = 0f;
+        if (i >= 0) Store(i, 0f);
     }
 
     public void SetBool(string name, bool value)
     {
         int i = Find(name, AnimatorParameterType.Bool);
-        if (i >= 0) _values[i] = value ? 1f : 0f;
+        if (i >= 0) Store(i, value ? 1f : 0f);
     }
 
     public void SetFloat(string name, float value)
@@ -116,13 +117,13 @@ public sealed class Animator : AnimationComponent
             if (FirstWarningFor(name, WarningKind.NonFiniteValue)) World.Log.Warning($"Animator on \"{Object.Name}\": ignored a non-finite value for \"{name}\".");
             return;
         }
-        _values[i] = value;
+        Store(i, value);
     }
 
     public void SetInteger(string name, int value)
     {
         int i = Find(name, AnimatorParameterType.Int);
-        if (i >= 0) _values[i] = value;
+        if (i >= 0) Store(i, value);
     }
 
     /// <summary>A flag's value, or whether a trigger is set.</summary>
@@ -260,21 +261,53 @@ public sealed class Animator : AnimationComponent
         return speed > 0f ? speed : 0f;
     }
 
+    // What the last look at the transitions saw: every one then failed, in this state and playback. One that waits
+    // on no exit time fails again until a parameter it reads changes, so the next look passes over it.
+    private bool _transitionsSeen;
+    private AnimatorState? _seenState;
+    private long _seenPlayId;
+    private ulong _changedParameters;
+    private bool _changedWideParameter;
+
+    private void Store(int index, float value)
+    {
+        // Bit for bit, so a -0 written over 0 is still a change to whoever reads it back.
+        if (BitConverter.SingleToInt32Bits(_values[index]) == BitConverter.SingleToInt32Bits(value)) return;
+        _values[index] = value;
+        if (index < 64) _changedParameters |= 1UL << index;
+        else _changedWideParameter = true;
+    }
+
     private void EvaluateTransitions()
     {
         var state = _current.State;
         if (state == null || _controller == null) return;
+        bool skipUnchanged = _transitionsSeen && !_changedWideParameter && ReferenceEquals(_seenState, state) && _seenPlayId == _current.PlayId;
+        ulong changed = _changedParameters;
+        _changedParameters = 0;
+        _changedWideParameter = false;
+        _transitionsSeen = false;
         var any = _controller.AnyStateTransitions;
         for (int i = 0; i < any.Count; i++)
         {
             var t = any[i];
             if (t.Destination == state && !t.CanTransitionToSelf) continue;
+            if (skipUnchanged && Unchanged(t, changed)) continue;
             if (Passes(t)) { Take(t); return; }
         }
         var own = state.Transitions;
         for (int i = 0; i < own.Count; i++)
-            if (Passes(own[i])) { Take(own[i]); return; }
+        {
+            var t = own[i];
+            if (skipUnchanged && Unchanged(t, changed)) continue;
+            if (Passes(t)) { Take(t); return; }
+        }
+        _transitionsSeen = true;
+        _seenState = state;
+        _seenPlayId = _current.PlayId;
     }
+
+    private static bool Unchanged(AnimatorTransition t, ulong changed) => !t.HasExitTime && (t.ParameterMask & changed) == 0;
 
     private bool Passes(AnimatorTransition t)
     {
@@ -297,7 +330,7 @@ public sealed class Animator : AnimationComponent
         for (int i = 0; i < conditions.Count; i++)
         {
             var c = conditions[i];
-            if (c.IsTrigger && c.Mode == AnimatorConditionMode.If && c.ParameterIndex < _valueCount) _values[c.ParameterIndex] = 0f;
+            if (c.IsTrigger && c.Mode == AnimatorConditionMode.If && c.ParameterIndex < _valueCount) Store(c.ParameterIndex, 0f);
         }
         CrossFadeTo(t.Destination, t.Duration);
     }
@@ -406,6 +439,7 @@ public sealed class Animator : AnimationComponent
         int n = c.Parameters.Count;
         if (n > _values.Length) Array.Resize(ref _values, n);
         for (int i = _valueCount; i < n; i++) _values[i] = c.Parameters[i].DefaultValue;
+        _transitionsSeen = false;
         _valueCount = n;
         _boundVersion = c.Version;
         ReportProblems(c);

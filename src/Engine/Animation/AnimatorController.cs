@@ -138,6 +138,13 @@ public sealed class AnimatorController
         }
         if (!t.HasExitTime && t.Conditions.Count == 0)
             _problems.Add($"transition {t} has neither conditions nor an exit time and never fires");
+        ulong mask = 0;
+        for (int i = 0; i < t.Conditions.Count; i++)
+        {
+            int index = t.Conditions[i].ParameterIndex;
+            if (index is >= 0 and < 64) mask |= 1UL << index;
+        }
+        t.ParameterMask = mask;
     }
 
     public override string ToString() => $"AnimatorController \"{Name}\"";

@@ -27,6 +27,12 @@ public sealed class AnimatorTransition
     public bool IsFromAnyState => Source == null;
     public IReadOnlyList<AnimatorCondition> Conditions => _conditions;
 
+    /// <summary>
+    /// The parameters its conditions read, a bit each, set when the controller compiles. Only the first 64 have bits;
+    /// a change past them makes the animator look at every transition.
+    /// </summary>
+    internal ulong ParameterMask { get; set; }
+
     public bool HasExitTime { get => _hasExitTime; set { _hasExitTime = value; Controller.Touch(); } }
 
     /// <summary>Normalized time of the source (1 = one play-through) from which the transition may fire.</summary>

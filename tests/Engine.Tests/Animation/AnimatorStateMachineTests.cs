@@ -292,4 +292,51 @@ public class AnimatorStateMachineTests
         m.Step(3);
         Assert.True(m.Animator.IsInState("A"));
     }
+    /// <summary>
+    /// Transitions that failed are passed over until a parameter they read changes; every change must still be seen:
+    /// after quiet frames, past the 64th parameter, on a transition added at run time, and on a trigger.
+    /// </summary>
+    [Fact]
+    public void Transitions_see_every_change_of_what_they_read_after_quiet_frames()
+    {
+        var c = new AnimatorController("c");
+        for (int i = 0; i < 70; i++) c.AddFloat("p" + i);
+        c.AddTrigger("T");
+        var a = c.AddState("A");
+        var b = c.AddState("B");
+        var far = c.AddState("Far");
+        var d = c.AddState("D");
+        a.AddTransition(b).WhenGreater("p3", 0.5f);
+        b.AddTransition(a).WhenLess("p3", 0.5f);
+        a.AddTransition(far).WhenGreater("p69", 0.5f);
+        c.AddAnyStateTransition(d).WhenTrigger("T");
+        var m = new AnimatedModel(c);
+
+        m.Step(5);
+        Assert.True(m.Animator.IsInState("A"));
+        m.Animator.SetFloat("p3", 0.6f);
+        m.Step();
+        Assert.True(m.Animator.IsInState("B"));
+        m.Step(5);
+        m.Animator.SetFloat("p3", 0.4f);
+        m.Step();
+        Assert.True(m.Animator.IsInState("A"));
+
+        m.Step(5);
+        m.Animator.SetFloat("p69", 0.7f);
+        m.Step();
+        Assert.True(m.Animator.IsInState("Far"));
+
+        // Already true before the transition exists: adding it is what must be noticed.
+        m.Animator.SetFloat("p1", 1f);
+        m.Step(3);
+        far.AddTransition(a).WhenGreater("p1", 0.5f);
+        m.Step();
+        Assert.True(m.Animator.IsInState("A"));
+
+        m.Step(5);
+        m.Animator.SetTrigger("T");
+        m.Step();
+        Assert.True(m.Animator.IsInState("D"));
+    }
 }
