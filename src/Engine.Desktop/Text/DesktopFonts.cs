@@ -288,8 +288,11 @@ public sealed unsafe class DesktopFonts : IDisposable
             if (glyphs == null) return default;
             Rectangle* recs = null;
             Image image = Raylib.GenImageFontAtlas(glyphs, &recs, codePoints.Length, AtlasPixelSize, GlyphPadding, SkylinePacking);
+            bool levelsMade = AtlasMipmaps.AddTo(ref image);
             Texture2D texture = Raylib.LoadTextureFromImage(image);
             Raylib.UnloadImage(image);
+            // Mipmaps keep small sizes (12-16 px) readable; above that this is plain bilinear filtering.
+            if (!levelsMade && texture.Id != 0) Raylib.GenTextureMipmaps(ref texture);
             return new Font
             {
                 BaseSize = AtlasPixelSize,
@@ -325,8 +328,6 @@ public sealed unsafe class DesktopFonts : IDisposable
             if (font.Texture.Id != 0) Raylib.UnloadFont(font);
             return;
         }
-        // Mipmaps keep small sizes (12-16 px) readable; above that this is plain bilinear filtering.
-        Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         atlas.Font = font;
         atlas.Loaded = true;
