@@ -23,6 +23,9 @@ public sealed unsafe class DesktopFonts : IDisposable
     private sealed class Atlas
     {
         public required FontFile Face;
+        /// <summary>The face's file, read at the first build and kept: rereading it for every rebuild put half a
+        /// megabyte on the large-object heap each time, and the full collections that followed showed as stutters.</summary>
+        public byte[]? FileBytes;
         public readonly HashSet<int> CodePoints = new();
         public readonly Dictionary<int, int> GlyphIndex = new();
         public bool Dirty;
@@ -276,11 +279,14 @@ public sealed unsafe class DesktopFonts : IDisposable
     // rectangle packer fits them all.
     private const int SkylinePacking = 1;
 
-    private static Font LoadAtlas(string path, int[] codePoints)
+    private static Font LoadAtlas(Atlas atlas, int[] codePoints)
     {
-        byte[] file;
-        try { file = File.ReadAllBytes(path); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return default; }
+        if (atlas.FileBytes == null)
+        {
+            try { atlas.FileBytes = File.ReadAllBytes(atlas.Face.Path); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return default; }
+        }
+        byte[] file = atlas.FileBytes;
         fixed (byte* data = file)
         fixed (int* cps = codePoints)
         {
@@ -321,7 +327,7 @@ public sealed unsafe class DesktopFonts : IDisposable
         int[] codePoints = new int[atlas.CodePoints.Count];
         atlas.CodePoints.CopyTo(codePoints);
         Array.Sort(codePoints);
-        Font font = LoadAtlas(atlas.Face.Path, codePoints);
+        Font font = LoadAtlas(atlas, codePoints);
         if (font.Texture.Id == 0 || font.GlyphCount == 0 || font.Glyphs == null)
         {
             _log.Error($"Raylib could not build a font atlas from {atlas.Face.Path}.");
