@@ -2,9 +2,9 @@ namespace BrawlStreet.Engine.Desktop;
 
 /// <summary>
 /// Refills a GPU buffer by handing it new storage of the data's size (glBufferData) rather than writing into
-/// the storage it has (glBufferSubData, Raylib's UpdateMeshBuffer). The software GL keeps memory for each
-/// in-place write to a buffer that queued drawing may still read, so meshes refilled every frame grew the
-/// native heap by about 100 KB a frame; new storage lets the old go once the frame that read it is done.
+/// the storage it has (glBufferSubData, Raylib's UpdateMeshBuffer). Writing in place into a buffer that queued
+/// drawing may still read made the software GL hold on to more memory (a level window peaked a few MB higher),
+/// and new storage needs no spare room kept for a busier frame.
 /// </summary>
 internal static unsafe class BufferRefill
 {
