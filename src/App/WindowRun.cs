@@ -19,8 +19,8 @@ internal static class WindowRun
             return Program.BadInput;
         }
         hostOptions.Tap = session.Tap;
-        world.ActivateScene(scene);
-        int exit = host.Run(runner == null ? null : runner.BeforeStep);
+        // The first scene is built while the window opens.
+        int exit = host.Run(runner == null ? null : runner.BeforeStep, () => world.ActivateScene(scene));
         return Program.Finish(world, options, runner, exit, session);
     }
 }

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace BrawlStreet.Engine.Desktop;
@@ -15,24 +14,13 @@ internal static unsafe class DepthBuffer
 
     public static void Clear()
     {
-        if (!_looked) Find();
+        if (!_looked)
+        {
+            _looked = true;
+            _glClear = (delegate* unmanaged<uint, void>)GlLibrary.Export("glClear");
+        }
         if (_glClear == null) return;
         Rlgl.DrawRenderBatchActive();
         _glClear(GlDepthBufferBit);
-    }
-
-    private static void Find()
-    {
-        _looked = true;
-        string[] names = OperatingSystem.IsWindows() ? ["opengl32.dll"]
-            : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
-            : ["libGL.so.1", "libGL.so", "libOpenGL.so.0"];
-        foreach (var name in names)
-        {
-            if (!NativeLibrary.TryLoad(name, out var lib)) continue;
-            if (!NativeLibrary.TryGetExport(lib, "glClear", out var fn)) continue;
-            _glClear = (delegate* unmanaged<uint, void>)fn;
-            return;
-        }
     }
 }

@@ -46,24 +46,30 @@ public sealed unsafe class DesktopHost
 
     /// <summary>
     /// Opens the window and runs until it closes, the game quits, MaxFrames are drawn or the hook returns false.
-    /// Returns the world's exit code.
+    /// <paramref name="whileOpening"/> (typically the first scene's activation) runs on a worker thread while the
+    /// window and its GL context are made, and is finished before the world is touched here; its exception, if
+    /// any, is rethrown on this thread. Returns the world's exit code.
     /// </summary>
-    public int Run(Func<World, bool>? beforeStep = null)
+    public int Run(Func<World, bool>? beforeStep = null, Action? whileOpening = null)
     {
         if (!HasDisplay)
         {
+            whileOpening?.Invoke();
             // Raylib crashes the process when it finds no display, so never get that far.
             _world.Log.Error("No display to open the window on.");
             return 1;
         }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(_options.Multisampling ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(Math.Max(1, _options.Width), Math.Max(1, _options.Height), _options.Title);
-        if (!Raylib.IsWindowReady() && _options.Multisampling)
+        var opening = BackgroundStart.Begin(whileOpening);
+        try { OpenWindow(); }
+        catch
         {
-            // Some displays offer no multisampled surface; a plain one is better than none.
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-            Raylib.InitWindow(Math.Max(1, _options.Width), Math.Max(1, _options.Height), _options.Title);
+            opening.Wait();
+            throw;
+        }
+        if (opening.Wait() is { } failure)
+        {
+            if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+            failure.Throw();
         }
         if (!Raylib.IsWindowReady())
         {
@@ -107,6 +113,19 @@ public sealed unsafe class DesktopHost
             Raylib.CloseWindow();
         }
         return _world.Application.ExitCode;
+    }
+
+    private void OpenWindow()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(_options.Multisampling ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(Math.Max(1, _options.Width), Math.Max(1, _options.Height), _options.Title);
+        if (!Raylib.IsWindowReady() && _options.Multisampling)
+        {
+            // Some displays offer no multisampled surface; a plain one is better than none.
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            Raylib.InitWindow(Math.Max(1, _options.Width), Math.Max(1, _options.Height), _options.Title);
+        }
     }
 
     private void Loop(Func<World, bool>? beforeStep)

@@ -248,6 +248,11 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private readonly Dictionary<(float Emission, bool Unlit), MovingSurface> _moving = new();
 
+    // A fading glow gives a new emission value every frame; a surface left empty for a frame goes back here with
+    // its GPU buffers, so the surfaces (and their buffers) stay as many as one frame draws at once.
+    private readonly Stack<MovingSurface> _spareSurfaces = new();
+    private readonly List<(float Emission, bool Unlit)> _idleSurfaces = new();
+
     /// <summary>Bakes a seen moving shape into this frame's mesh of its surface.</summary>
     private void AddMoving(Camera camera, ShapeRenderer r)
     {
@@ -255,7 +260,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var key = (r.Emission, r.Unlit);
         if (!_moving.TryGetValue(key, out var surface))
         {
-            surface = new MovingSurface();
+            surface = _spareSurfaces.Count > 0 ? _spareSurfaces.Pop() : new MovingSurface();
             _moving.Add(key, surface);
         }
         var colour = RaylibSpace.Colour(r.Color);
@@ -271,7 +276,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         foreach (var ((emission, unlit), surface) in _moving)
         {
             var pieces = surface.Geometry.Pieces;
-            if (pieces.Count == 0) continue;
+            if (pieces.Count == 0)
+            {
+                _idleSurfaces.Add((emission, unlit));
+                continue;
+            }
             _shader.SetSurface(unlit ? LitShader.ModeUnlit : LitShader.ModeLit, MathEx.Clamp01(emission));
             for (int i = 0; i < pieces.Count; i++)
             {
@@ -281,7 +290,16 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
             surface.Geometry.Clear();
         }
+        for (int i = 0; i < _idleSurfaces.Count; i++)
+        {
+            _spareSurfaces.Push(_moving[_idleSurfaces[i]]);
+            _moving.Remove(_idleSurfaces[i]);
+        }
+        _idleSurfaces.Clear();
     }
+
+    /// <summary>Moving surfaces kept for reuse, drawn this frame or not (for tests: they must not pile up).</summary>
+    internal int MovingSurfaces => _moving.Count + _spareSurfaces.Count;
 
     private void DrawStaticGroups(Camera camera)
     {
@@ -333,9 +351,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (_disposed) return;
         _disposed = true;
         _batcher.Clear();
-        foreach (var surface in _moving.Values)
+        foreach (var surface in _moving.Values.Concat(_spareSurfaces))
             foreach (var mesh in surface.Meshes) mesh.Dispose();
         _moving.Clear();
+        _spareSurfaces.Clear();
         _meshes.Dispose();
         // The material's shader is ours; unload it once through the shader, not through the material.
         _shader.Dispose();

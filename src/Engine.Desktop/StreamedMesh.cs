@@ -20,15 +20,33 @@ internal sealed class StreamedMesh : IDisposable
     public Mesh Fill(MergedGeometry.Piece piece)
     {
         int vertices = piece.Positions.Count, corners = piece.Corners.Count;
-        if (!_loaded || vertices > _vertexRoom || corners > _cornerRoom) Grow(vertices, corners);
-        Raylib.UpdateMeshBuffer(_mesh, PositionSlot, (ReadOnlySpan<System.Numerics.Vector3>)CollectionsMarshal.AsSpan(piece.Positions), 0);
-        Raylib.UpdateMeshBuffer(_mesh, NormalSlot, (ReadOnlySpan<System.Numerics.Vector3>)CollectionsMarshal.AsSpan(piece.Normals), 0);
-        Raylib.UpdateMeshBuffer(_mesh, ColourSlot, (ReadOnlySpan<Raylib_cs.Color>)CollectionsMarshal.AsSpan(piece.Colours), 0);
-        Raylib.UpdateMeshBuffer(_mesh, IndexSlot, (ReadOnlySpan<ushort>)CollectionsMarshal.AsSpan(piece.Corners), 0);
+        bool refill = BufferRefill.Available;
+        // New storage is sized to each frame's data, so the made room only matters for in-place writes.
+        if (!_loaded || (!refill && (vertices > _vertexRoom || corners > _cornerRoom))) Grow(vertices, corners);
+        var positions = (ReadOnlySpan<System.Numerics.Vector3>)CollectionsMarshal.AsSpan(piece.Positions);
+        var normals = (ReadOnlySpan<System.Numerics.Vector3>)CollectionsMarshal.AsSpan(piece.Normals);
+        var colours = (ReadOnlySpan<Raylib_cs.Color>)CollectionsMarshal.AsSpan(piece.Colours);
+        var indices = (ReadOnlySpan<ushort>)CollectionsMarshal.AsSpan(piece.Corners);
+        if (refill)
+        {
+            BufferRefill.Refill(VboId(PositionSlot), positions);
+            BufferRefill.Refill(VboId(NormalSlot), normals);
+            BufferRefill.Refill(VboId(ColourSlot), colours);
+            BufferRefill.Refill(VboId(IndexSlot), indices);
+        }
+        else
+        {
+            Raylib.UpdateMeshBuffer(_mesh, PositionSlot, positions, 0);
+            Raylib.UpdateMeshBuffer(_mesh, NormalSlot, normals, 0);
+            Raylib.UpdateMeshBuffer(_mesh, ColourSlot, colours, 0);
+            Raylib.UpdateMeshBuffer(_mesh, IndexSlot, indices, 0);
+        }
         var drawn = _mesh;
         drawn.TriangleCount = corners / 3;
         return drawn;
     }
+
+    private unsafe uint VboId(int slot) => _mesh.VboId[slot];
 
     private void Grow(int vertices, int corners)
     {

@@ -12,9 +12,9 @@ internal static class BotWindowRun
         using var log = frameLog;
         var host = new DesktopHost(world, hostOptions);
         DesktopSetup.Install(host, world);
-        world.ActivateScene(scene);
         var bot = Program.CreateBot(options);
-        int exit = host.Run(bot.BeforeStep);
+        // The level is built while the window opens.
+        int exit = host.Run(bot.BeforeStep, () => world.ActivateScene(scene));
         return Program.Finish(world, options, runner: null, exit);
     }
 }

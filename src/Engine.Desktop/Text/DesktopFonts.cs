@@ -23,6 +23,9 @@ public sealed unsafe class DesktopFonts : IDisposable
     private sealed class Atlas
     {
         public required FontFile Face;
+        /// <summary>The face's file, read at the first build and kept: rereading it for every rebuild put half a
+        /// megabyte on the large-object heap each time, and the full collections that followed showed as stutters.</summary>
+        public byte[]? FileBytes;
         public readonly HashSet<int> CodePoints = new();
         public readonly Dictionary<int, int> GlyphIndex = new();
         public bool Dirty;
@@ -276,11 +279,14 @@ public sealed unsafe class DesktopFonts : IDisposable
     // rectangle packer fits them all.
     private const int SkylinePacking = 1;
 
-    private static Font LoadAtlas(string path, int[] codePoints)
+    private static Font LoadAtlas(Atlas atlas, int[] codePoints)
     {
-        byte[] file;
-        try { file = File.ReadAllBytes(path); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return default; }
+        if (atlas.FileBytes == null)
+        {
+            try { atlas.FileBytes = File.ReadAllBytes(atlas.Face.Path); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return default; }
+        }
+        byte[] file = atlas.FileBytes;
         fixed (byte* data = file)
         fixed (int* cps = codePoints)
         {
@@ -288,8 +294,11 @@ public sealed unsafe class DesktopFonts : IDisposable
             if (glyphs == null) return default;
             Rectangle* recs = null;
             Image image = Raylib.GenImageFontAtlas(glyphs, &recs, codePoints.Length, AtlasPixelSize, GlyphPadding, SkylinePacking);
+            bool levelsMade = AtlasMipmaps.AddTo(ref image);
             Texture2D texture = Raylib.LoadTextureFromImage(image);
             Raylib.UnloadImage(image);
+            // Mipmaps keep small sizes (12-16 px) readable; above that this is plain bilinear filtering.
+            if (!levelsMade && texture.Id != 0) Raylib.GenTextureMipmaps(ref texture);
             return new Font
             {
                 BaseSize = AtlasPixelSize,
@@ -318,15 +327,13 @@ public sealed unsafe class DesktopFonts : IDisposable
         int[] codePoints = new int[atlas.CodePoints.Count];
         atlas.CodePoints.CopyTo(codePoints);
         Array.Sort(codePoints);
-        Font font = LoadAtlas(atlas.Face.Path, codePoints);
+        Font font = LoadAtlas(atlas, codePoints);
         if (font.Texture.Id == 0 || font.GlyphCount == 0 || font.Glyphs == null)
         {
             _log.Error($"Raylib could not build a font atlas from {atlas.Face.Path}.");
             if (font.Texture.Id != 0) Raylib.UnloadFont(font);
             return;
         }
-        // Mipmaps keep small sizes (12-16 px) readable; above that this is plain bilinear filtering.
-        Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         atlas.Font = font;
         atlas.Loaded = true;
