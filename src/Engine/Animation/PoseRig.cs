@@ -166,11 +166,19 @@ internal sealed class PoseRig
     private void Write(bool blend, float weightB)
     {
         float w = MathEx.Clamp01(weightB);
+        // Once every joint was found alive, nothing needs asking again until something is destroyed.
+        int destroyed = _root.Object.World.DestroyedCount;
+        bool askEach = !_allAlive || _aliveCheckedAt != destroyed;
+        bool allAlive = true;
         for (int i = 0; i < _count; i++)
         {
             ref var j = ref _joints[i];
             var target = j.Target;
-            if (!target.Object.IsAlive) continue;
+            if (askEach && !target.Object.IsAlive)
+            {
+                allAlive = false;
+                continue;
+            }
             if (j.DrivesPosition)
                 target.LocalPosition = blend ? Vector3.Lerp(_positionA[i], _positionB[i], w) : _positionB[i];
             if (j.DrivesRotation)
@@ -178,5 +186,11 @@ internal sealed class PoseRig
             if (j.DrivesScale)
                 target.LocalScale = blend ? Vector3.Lerp(_scaleA[i], _scaleB[i], w) : _scaleB[i];
         }
+        if (!askEach) return;
+        _allAlive = allAlive;
+        _aliveCheckedAt = destroyed;
     }
+
+    private bool _allAlive;
+    private int _aliveCheckedAt;
 }

@@ -204,6 +204,9 @@ public sealed class World
 
     private readonly List<Behaviour> _pendingComponentDestroys = new();
 
+    /// <summary>Objects destroyed so far; equal readings mean every object alive at the first is alive still.</summary>
+    internal int DestroyedCount { get; private set; }
+
     private void DestroyNow(SceneObject obj)
     {
         if (!obj.IsAlive) return;
@@ -221,6 +224,7 @@ public sealed class World
             DestroyNow(child);
         }
         obj.IsAlive = false;
+        DestroyedCount++;
         obj.IsMarkedForDestroy = true;
         t.DetachForDestroy();
         _objectsDirty = true;

@@ -75,7 +75,24 @@ internal sealed class SweepAxis
             if (e.Max >= lo) results.Add(e.Index);
         }
         for (int k = 0; k < _wideCount; k++) results.Add(_wide[k]);
-        results.Sort();
+        SortSmall(results);
+    }
+
+    // A search finds a handful of neighbours: an insertion sort beats the general one at that size.
+    private static void SortSmall(List<int> values)
+    {
+        if (values.Count > 32)
+        {
+            values.Sort();
+            return;
+        }
+        for (int i = 1; i < values.Count; i++)
+        {
+            int v = values[i];
+            int j = i - 1;
+            while (j >= 0 && values[j] > v) { values[j + 1] = values[j]; j--; }
+            values[j + 1] = v;
+        }
     }
 
     private int FirstStartingAtOrAfter(float x)

@@ -147,6 +147,26 @@ public class AnimatorMotionTests
         Assert.Equal(new[] { "first", "second" }, order);
     }
 
+    /// <summary>The rig stops asking each joint whether it lives once all did; a joint destroyed later must still be let be.</summary>
+    [Fact]
+    public void A_joint_destroyed_after_many_posed_frames_is_written_no_more()
+    {
+        var c = new AnimatorController("c");
+        var clip = new AnimationClip("sway", 1f, loop: true).Move("arm", (0f, Vector3.Zero), (1f, new Vector3(4f, 0f, 0f)));
+        c.AddState("Sway", clip);
+        var m = new AnimatedModel(c);
+        m.Step(8);
+        var moving = m.Arm.Transform.LocalPosition;
+        Assert.NotEqual(Vector3.Zero, moving);
+
+        m.World.Destroy(m.Arm);
+        m.Step();
+        var atDestruction = m.Arm.Transform.LocalPosition;
+        m.Step(4);
+        Assert.False(m.Arm.IsAlive);
+        Assert.Equal(atDestruction, m.Arm.Transform.LocalPosition);
+    }
+
     [Fact]
     public void The_frame_allocates_nothing_once_warm()
     {
