@@ -78,15 +78,35 @@ internal sealed class SweepAxis
         SortSmall(results);
     }
 
-    // A search finds a handful of neighbours: an insertion sort beats the general one at that size.
-    private static void SortSmall(List<int> values)
+    // Marks for putting many candidates in index order.
+    private bool[] _found = new bool[64];
+
+    // A search in an open street finds a handful of neighbours, put in order by insertion; in a crowd it finds dozens,
+    // in no order, and marking them by index then reading the marks in turn is cheaper than sorting.
+    private void SortSmall(List<int> values)
     {
-        if (values.Count > 32)
+        int n = values.Count;
+        if (n > 8)
         {
-            values.Sort();
+            int lo = int.MaxValue, hi = -1;
+            for (int i = 0; i < n; i++)
+            {
+                int v = values[i];
+                if (v >= _found.Length) Array.Resize(ref _found, Math.Max(v + 1, _found.Length * 2));
+                _found[v] = true;
+                if (v < lo) lo = v;
+                if (v > hi) hi = v;
+            }
+            values.Clear();
+            for (int v = lo; v <= hi; v++)
+            {
+                if (!_found[v]) continue;
+                _found[v] = false;
+                values.Add(v);
+            }
             return;
         }
-        for (int i = 1; i < values.Count; i++)
+        for (int i = 1; i < n; i++)
         {
             int v = values[i];
             int j = i - 1;

@@ -178,4 +178,42 @@ public class BroadPhaseTests
         Assert.Equal(brute, Above(broadPhase: true));
         Assert.True(brute.Y > 2.08f + 1e-3f, $"D was not pushed off the rider: {brute}");
     }
+    /// <summary>
+    /// The sorted spans answer "who may touch this span" in collider order, for a few neighbours or a crowd, with wide
+    /// spans always in: exactly the spans that meet it, as a walk over every span finds them.
+    /// </summary>
+    [Theory]
+    [InlineData(1, 6)]
+    [InlineData(2, 40)]
+    [InlineData(3, 150)]
+    public void Span_searches_find_every_span_that_meets_in_collider_order(int seed, int count)
+    {
+        var rnd = new Random(seed);
+        float R(float lo, float hi) => lo + (float)rnd.NextDouble() * (hi - lo);
+        var axis = new SweepAxis();
+        var spans = new List<(int Index, float Min, float Max)>();
+        for (int i = 0; i < count; i++)
+        {
+            // Shuffled indices, so the order of the starts says nothing of the order of the indices.
+            int index = (i * 37 + 11) % (count * 2);
+            float min = R(-20f, 20f), width = i % 9 == 0 ? R(10f, 60f) : R(0.2f, 2f);
+            axis.Add(index, min, min + width);
+            spans.Add((index, min, min + width));
+        }
+        axis.Sort();
+        var found = new List<int>();
+        for (int q = 0; q < 50; q++)
+        {
+            float min = R(-22f, 22f), max = min + R(0f, 8f);
+            axis.Query(min, max, 0.01f, found);
+            var expected = spans.Where(s => s.Max - s.Min > 8f || (s.Max >= min - 0.01f && s.Min <= max + 0.01f))
+                .Select(s => s.Index).OrderBy(x => x).ToList();
+            // The search may add a neighbour within its rounding slack, never miss one, and keeps the order.
+            Assert.True(expected.All(found.Contains), $"seed {seed}, query {q}: missed some of {string.Join(",", expected)}");
+            var near = spans.Where(s => s.Max - s.Min > 8f || (s.Max >= min - 0.012f && s.Min <= max + 0.012f)).Select(s => s.Index).ToHashSet();
+            Assert.True(found.All(near.Contains), $"seed {seed}, query {q}: found spans nowhere near");
+            Assert.Equal(found.OrderBy(x => x), found);
+            Assert.Equal(found.Distinct().Count(), found.Count);
+        }
+    }
 }
