@@ -7,7 +7,7 @@ namespace BrawlStreet.Engine;
 /// </summary>
 internal sealed class MaskedColliders
 {
-    // Queries use a handful of masks; past this many, they walk every collider as before.
+    // Queries use a handful of masks; past this many, a query walks every collider.
     private const int MaxMasks = 16;
 
     private readonly int[] _masks = new int[MaxMasks];

@@ -75,7 +75,7 @@ internal sealed class SweepAxis
             if (e.Max >= lo) results.Add(e.Index);
         }
         for (int k = 0; k < _wideCount; k++) results.Add(_wide[k]);
-        SortSmall(results);
+        SortByIndex(results);
     }
 
     // Marks for putting many candidates in index order.
@@ -83,7 +83,7 @@ internal sealed class SweepAxis
 
     // A search in an open street finds a handful of neighbours, put in order by insertion; in a crowd it finds dozens,
     // in no order, and marking them by index then reading the marks in turn is cheaper than sorting.
-    private void SortSmall(List<int> values)
+    private void SortByIndex(List<int> values)
     {
         int n = values.Count;
         if (n > 8)

@@ -29,7 +29,8 @@ public sealed class WeaponLoadout : Behaviour
     /// <summary>
     /// Chooses the level's weapon for the mode and prepares it: builds its use record, fills the magazine, and points
     /// the selected-gun reading (which the FIRE button, the magazine and the bullets' spawn point use) at this gun.
-    /// Returns the kit, or null for fighting.
+    /// Returns the armed kit: null in a fighting level, where the fists need none, and when the scene holds no kit for
+    /// the chosen number.
     /// </summary>
     public WeaponKit? Arm(Level_Type type)
     {
