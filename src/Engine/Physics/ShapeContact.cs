@@ -131,8 +131,24 @@ internal static class ShapeContact
                 return l0;
             }
         }
+        // A core standing or hanging straight beside a tall box (a fighter against a wall), well inside its height:
+        // every point the search tries lies level with the box, where the distance is the horizontal gap alone, so
+        // all of them tie and the search settles on the first end.
+        if (seg.X == 0f && seg.Z == 0f && MathF.Max(MathF.Abs(l0.Y), MathF.Abs(l1.Y)) <= h.Y * LevelMargin &&
+            MathF.Max(MathF.Abs(l0.X) - h.X, MathF.Abs(l0.Z) - h.Z) > 0f)
+        {
+            float s = SignedDistanceToBox(l0, h);
+            if (float.IsFinite(s))
+            {
+                sd = s;
+                return l0;
+            }
+        }
         return DeepestPointBySearch(l0, l1, h, out sd);
     }
+
+    // Keeps the points the search tries (which may round an ulp past the ends) inside the box's height.
+    private const float LevelMargin = 0.9999f;
 
     /// <summary>
     /// The point of a segment with the smallest signed distance to a box. That distance is convex along the

@@ -59,6 +59,35 @@ public class ShapeContactTests
         }
     }
 
+    /// <summary>
+    /// Upright cores level with a box and beside it (fighters against the street's front wall) skip the search too;
+    /// they must land where it lands, to the bit, up or down, near its edges, inside it and past its top or bottom.
+    /// </summary>
+    [Theory]
+    [InlineData(6)]
+    [InlineData(7)]
+    public void An_upright_core_beside_a_box_finds_the_same_deepest_point_as_the_full_search(int seed)
+    {
+        var random = new Random(seed);
+        float R(float lo, float hi) => lo + (float)random.NextDouble() * (hi - lo);
+        for (int i = 0; i < 4000; i++)
+        {
+            var h = new Vector3(R(0.05f, 80f), R(0.05f, 5f), R(0.05f, 20f));
+            // Right beside a face, at a corner, inside the footprint, or far away; ends reaching the top and bottom.
+            float x = i % 4 == 0 ? h.X + R(0f, 1f) : R(-h.X * 1.2f, h.X * 1.2f);
+            float z = i % 4 == 1 ? -h.Z - R(0f, 1f) : i % 13 == 0 ? h.Z : R(-h.Z * 1.5f, h.Z * 1.5f);
+            float reach = i % 9 == 0 ? h.Y : i % 10 == 0 ? h.Y * 1.2f : h.Y * 0.9999f;
+            float y0 = R(-reach, reach), y1 = i % 11 == 0 ? y0 : R(-reach, reach);
+            var l0 = new Vector3(x, y0, z);
+            var l1 = new Vector3(x, y1, z);
+
+            var fast = ShapeContact.DeepestPointOnSegment(l0, l1, h, out float sdFast);
+            var full = ShapeContact.DeepestPointBySearch(l0, l1, h, out float sdFull);
+
+            Assert.True(fast == full && sdFast.Equals(sdFull), $"case {i}: {l0} .. {l1} in {h}: {fast} {sdFast} vs {full} {sdFull}");
+        }
+    }
+
     [Theory]
     [InlineData(0f, -1f, 0f, 0f, 1.5f, 0f)] // starts under the centre plane
     [InlineData(0f, 0.5f, 0f, 0f, -0.5f, 0f)] // points down
