@@ -465,16 +465,21 @@ public sealed class PhysicsWorld
         ref readonly var sa = ref a.Shape;
         ref readonly var sc = ref c.Shape;
         if (!Near(sa.Bounds, sc.Bounds, reach)) return;
-        float depth = ShapeContact.Penetration(sa, sc, out var n);
-        if (depth < -reach) return;
-
-        if (j < a.ListIndex) _contacts.Add(c, a, trigger);
-        else _contacts.Add(a, c, trigger);
-        if (!trigger)
+        if (trigger)
         {
+            // A touch needs no direction.
+            if (!ShapeContact.Reaches(sa, sc, reach)) return;
+        }
+        else
+        {
+            float depth = ShapeContact.Penetration(sa, sc, out var n);
+            if (depth < -reach) return;
             if (n.Y > GroundNormalY) ba.IsGrounded = true;
             if (bc != null && -n.Y > GroundNormalY) bc.IsGrounded = true;
         }
+
+        if (j < a.ListIndex) _contacts.Add(c, a, trigger);
+        else _contacts.Add(a, c, trigger);
     }
 
     private static bool Near(in Bounds a, in Bounds b, float reach)

@@ -32,6 +32,26 @@ internal static class ShapeContact
         return BoxBox(a, b, out _);
     }
 
+    /// <summary>
+    /// Whether Penetration's depth is at least -reach, as a trigger's touch asks. A core with an end already that
+    /// close to a box decides it from that end: the search never settles farther away than either end.
+    /// </summary>
+    public static bool Reaches(in WorldShape a, in WorldShape b, float reach)
+    {
+        if (a.IsBox != b.IsBox)
+        {
+            ref readonly var r = ref a.IsBox ? ref b : ref a;
+            ref readonly var box = ref a.IsBox ? ref a : ref b;
+            var l0 = box.ToLocal(r.P0);
+            var l1 = box.ToLocal(r.P1);
+            float near = SignedDistanceToBox(l0, box.HalfExtents);
+            // A core too short to search is answered from its first end alone.
+            if ((l1 - l0).LengthSquared() >= Tiny) near = MathF.Min(near, SignedDistanceToBox(l1, box.HalfExtents));
+            if (float.IsFinite(near) && !(r.Radius - near < -reach)) return true;
+        }
+        return !(Depth(a, b) < -reach);
+    }
+
     private static float RoundedBoxDepth(in WorldShape r, in WorldShape box) =>
         r.Radius - DeepestDistanceOnSegment(box.ToLocal(r.P0), box.ToLocal(r.P1), box.HalfExtents);
 

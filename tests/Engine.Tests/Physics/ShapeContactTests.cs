@@ -88,6 +88,42 @@ public class ShapeContactTests
         }
     }
 
+    /// <summary>
+    /// A trigger's touch may be decided from a core's ends; it must agree with the full depth every time: cores and
+    /// spheres in, beside and far from turned boxes, right at the reach, and the pairs that never take the short cut.
+    /// </summary>
+    [Theory]
+    [InlineData(8)]
+    [InlineData(9)]
+    public void A_touch_decided_early_agrees_with_the_full_depth(int seed)
+    {
+        var random = new Random(seed);
+        float R(float lo, float hi) => lo + (float)random.NextDouble() * (hi - lo);
+        Vector3 V(float size) => new(R(-size, size), R(-size, size), R(-size, size));
+        int touching = 0;
+        for (int i = 0; i < 6000; i++)
+        {
+            var rotation = i % 3 == 0 ? Quaternion.Identity : Quaternion.Normalize(new Quaternion(V(1f), R(0.1f, 1f)));
+            var box = WorldShape.Box(V(2f), rotation, new Vector3(R(0.05f, 5f), R(0.05f, 3f), R(0.05f, 5f)));
+            var p0 = box.Center + V(6f);
+            var p1 = i % 5 == 0 ? p0 : i % 7 == 0 ? p0 + new Vector3(0f, 1e-7f, 0f) : p0 + V(2f);
+            var rounded = WorldShape.Rounded(p0, p1, R(0.01f, 1f));
+            var other = i % 4 == 0 ? WorldShape.Rounded(box.Center + V(3f), box.Center + V(3f), R(0.01f, 1f))
+                : i % 9 == 0 ? WorldShape.Box(box.Center + V(3f), Quaternion.Identity, new Vector3(R(0.1f, 2f)))
+                : box;
+            float reach = i % 2 == 0 ? 0.01f : R(0f, 0.5f);
+            var (a, b) = i % 2 == 0 ? (rounded, other) : (other, rounded);
+            // Put some cases right at the reach and just past it, where only the exact depth decides.
+            if (i % 6 == 1) reach = -ShapeContact.Penetration(a, b, out _);
+            if (i % 6 == 3) reach = MathF.BitDecrement(-ShapeContact.Penetration(a, b, out _));
+
+            bool full = !(ShapeContact.Penetration(a, b, out _) < -reach);
+            Assert.True(ShapeContact.Reaches(a, b, reach) == full, $"case {i}: {full} expected");
+            if (full) touching++;
+        }
+        Assert.InRange(touching, 1000, 5000);
+    }
+
     [Theory]
     [InlineData(0f, -1f, 0f, 0f, 1.5f, 0f)] // starts under the centre plane
     [InlineData(0f, 0.5f, 0f, 0f, -0.5f, 0f)] // points down
