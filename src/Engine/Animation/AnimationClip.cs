@@ -46,6 +46,9 @@ public sealed class AnimationClip
 
     internal void Touch() => Version++;
 
+    /// <summary>The keys packed for posing, as last built (checked against the version before use).</summary>
+    internal PackedClip? Packed;
+
     /// <summary>The track of that joint, made on first use.</summary>
     public JointTrack Track(string jointName)
     {

@@ -3,6 +3,13 @@ namespace BrawlStreet.Engine;
 /// <summary>Key search and Hermite pieces shared by the curve types.</summary>
 internal static class CurveMath
 {
+    private static int _edits;
+
+    /// <summary>Counts every change to a pose curve anywhere, so packed copies of clips know when to rebuild.</summary>
+    public static int Edits => Volatile.Read(ref _edits);
+
+    public static void Edited() => Interlocked.Increment(ref _edits);
+
     /// <summary>Index i of the segment [times[i], times[i+1]] holding t; t must lie strictly inside the key range.</summary>
     public static int FindSegment(float[] times, int count, float t)
     {

@@ -145,20 +145,24 @@ internal sealed class PoseRig
         var binding = playback.Binding;
         if (binding == null || !playback.Active) return;
         float time = playback.SampleTime;
-        var tracks = binding.Tracks;
+        var packed = PackedClip.Of(binding.Clip);
+        if (packed.ClipVersion != binding.ClipVersion) playback.Binding = binding = Bind(binding.Clip);
         var map = binding.JointOfTrack;
+        var hints = binding.SegmentHints;
         var positions = intoA ? _positionA : _positionB;
         var rotations = intoA ? _rotationA : _rotationB;
         var scales = intoA ? _scaleA : _scaleB;
-        int n = Math.Min(tracks.Length, map.Length);
+        int n = Math.Min(packed.TrackCount, map.Length);
         for (int i = 0; i < n; i++)
         {
             int j = map[i];
             if (j < 0) continue;
-            var track = tracks[i];
-            if (track.Position != null) positions[j] = track.Position.Evaluate(time);
-            if (track.Rotation != null) rotations[j] = track.Rotation.Evaluate(time);
-            if (track.Scale != null) scales[j] = track.Scale.Evaluate(time);
+            ref readonly var position = ref packed.Position(i);
+            if (position.Present) positions[j] = packed.Sample(position, time, ref hints[3 * i]);
+            ref readonly var rotation = ref packed.Rotation(i);
+            if (rotation.Present) rotations[j] = packed.SampleRotation(rotation, time, ref hints[3 * i + 1]);
+            ref readonly var scale = ref packed.Scale(i);
+            if (scale.Present) scales[j] = packed.Sample(scale, time, ref hints[3 * i + 2]);
         }
     }
 

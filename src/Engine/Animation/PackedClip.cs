@@ -1,0 +1,151 @@
+using System.Numerics;
+
+namespace BrawlStreet.Engine;
+
+/// <summary>
+/// A clip's joint curves with their keys laid end to end, each key beside its tangent, so posing a rig reads memory
+/// in order instead of hopping from track to curve to the curve's key arrays. It samples exactly as the curves do,
+/// and is built again after the clip or any curve changed.
+/// </summary>
+internal sealed class PackedClip
+{
+    /// <summary>Where one curve's keys lie; Count is -1 for a track without that curve.</summary>
+    public readonly struct Channel
+    {
+        public Channel(int start, int count, CurveInterpolation interpolation)
+        {
+            Start = start; Count = count; Interpolation = interpolation;
+        }
+        public readonly int Start;
+        public readonly int Count;
+        public readonly CurveInterpolation Interpolation;
+        public bool Present => Count >= 0;
+    }
+
+    private struct VectorKey : ITimed
+    {
+        public float Time { get; init; }
+        public Vector3 Value;
+        public Vector3 Tangent;
+    }
+
+    private struct RotationKey : ITimed
+    {
+        public float Time { get; init; }
+        public Quaternion Value;
+        public Vector4 Tangent;
+    }
+
+    private static readonly Channel Absent = new(0, -1, CurveInterpolation.Linear);
+
+    private readonly Channel[] _position, _rotation, _scale;
+    private readonly VectorKey[] _vectorKeys;
+    private readonly RotationKey[] _rotationKeys;
+
+    public int ClipVersion { get; }
+    public int CurveEdits { get; }
+    public int TrackCount => _rotation.Length;
+
+    private PackedClip(AnimationClip clip, int curveEdits)
+    {
+        ClipVersion = clip.Version;
+        CurveEdits = curveEdits;
+        var tracks = clip.Tracks;
+        int n = tracks.Count, vectors = 0, rotations = 0;
+        for (int i = 0; i < n; i++)
+        {
+            vectors += (tracks[i].Position?.KeyCount ?? 0) + (tracks[i].Scale?.KeyCount ?? 0);
+            rotations += tracks[i].Rotation?.KeyCount ?? 0;
+        }
+        _position = new Channel[n];
+        _rotation = new Channel[n];
+        _scale = new Channel[n];
+        _vectorKeys = new VectorKey[vectors];
+        _rotationKeys = new RotationKey[rotations];
+        int v = 0, r = 0;
+        for (int i = 0; i < n; i++)
+        {
+            var track = tracks[i];
+            _position[i] = Pack(track.Position, ref v);
+            _scale[i] = Pack(track.Scale, ref v);
+            var rotation = track.Rotation;
+            if (rotation == null) { _rotation[i] = Absent; continue; }
+            _rotation[i] = new Channel(r, rotation.KeyCount, rotation.Interpolation);
+            for (int k = 0; k < rotation.KeyCount; k++, r++)
+                _rotationKeys[r] = new RotationKey { Time = rotation.KeyTime(k), Value = rotation.KeyValue(k), Tangent = rotation.KeyTangent(k) };
+        }
+    }
+
+    private Channel Pack(Vector3Curve? curve, ref int at)
+    {
+        if (curve == null) return Absent;
+        var channel = new Channel(at, curve.KeyCount, curve.Interpolation);
+        for (int k = 0; k < curve.KeyCount; k++, at++)
+            _vectorKeys[at] = new VectorKey { Time = curve.KeyTime(k), Value = curve.KeyValue(k), Tangent = curve.KeyTangent(k) };
+        return channel;
+    }
+
+    /// <summary>The packed copy of the clip as it stands now, reused while neither it nor any curve changed.</summary>
+    public static PackedClip Of(AnimationClip clip)
+    {
+        int edits = CurveMath.Edits;
+        var packed = clip.Packed;
+        if (packed != null && packed.ClipVersion == clip.Version && packed.CurveEdits == edits) return packed;
+        packed = new PackedClip(clip, edits);
+        clip.Packed = packed;
+        return packed;
+    }
+
+    public ref readonly Channel Position(int track) => ref _position[track];
+    public ref readonly Channel Rotation(int track) => ref _rotation[track];
+    public ref readonly Channel Scale(int track) => ref _scale[track];
+
+    /// <summary>What Vector3Curve.Evaluate gives at time t, to the bit; hint is the segment found last time.</summary>
+    public Vector3 Sample(in Channel channel, float t, ref int hint)
+    {
+        int count = channel.Count;
+        if (count == 0) return Vector3.Zero;
+        var keys = new ReadOnlySpan<VectorKey>(_vectorKeys, channel.Start, count);
+        if (count == 1 || !(t > keys[0].Time)) return keys[0].Value;
+        if (t >= keys[count - 1].Time) return keys[count - 1].Value;
+        int i = FindSegment(keys, t, ref hint);
+        ref readonly var a = ref keys[i];
+        ref readonly var b = ref keys[i + 1];
+        return Vector3Curve.Between(a.Time, b.Time, a.Value, b.Value, a.Tangent, b.Tangent, channel.Interpolation, t);
+    }
+
+    /// <summary>What RotationCurve.Evaluate gives at time t, to the bit; hint is the segment found last time.</summary>
+    public Quaternion SampleRotation(in Channel channel, float t, ref int hint)
+    {
+        int count = channel.Count;
+        if (count == 0) return Quaternion.Identity;
+        var keys = new ReadOnlySpan<RotationKey>(_rotationKeys, channel.Start, count);
+        if (count == 1 || !(t > keys[0].Time)) return keys[0].Value;
+        if (t >= keys[count - 1].Time) return keys[count - 1].Value;
+        int i = FindSegment(keys, t, ref hint);
+        ref readonly var a = ref keys[i];
+        ref readonly var b = ref keys[i + 1];
+        return RotationCurve.Between(a.Time, b.Time, a.Value, b.Value, a.Tangent, b.Tangent, channel.Interpolation, t);
+    }
+
+    private interface ITimed { float Time { get; } }
+
+    // Key times rise strictly, so the segment holding t is the same whichever way it is found.
+    private static int FindSegment<TKey>(ReadOnlySpan<TKey> keys, float t, ref int hint) where TKey : struct, ITimed
+    {
+        int h = hint;
+        if ((uint)h < (uint)(keys.Length - 1) && keys[h].Time <= t)
+        {
+            if (t < keys[h + 1].Time) return h;
+            if (h + 2 < keys.Length && t < keys[h + 2].Time) return hint = h + 1;
+        }
+        int lo = 0, hi = keys.Length - 2;
+        while (lo < hi)
+        {
+            int mid = (lo + hi + 1) >> 1;
+            if (keys[mid].Time <= t) lo = mid;
+            else hi = mid - 1;
+        }
+        return hint = lo;
+    }
+}
