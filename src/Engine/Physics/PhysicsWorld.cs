@@ -157,12 +157,17 @@ public sealed class PhysicsWorld
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].Integrate(step, gravity);
 
         _bodied.Clear();
-        if (_facts.Length < _colliders.Count) _facts = new Facts[_colliders.Count * 2];
+        if (_facts.Length < _colliders.Count)
+        {
+            _facts = new Facts[_colliders.Count * 2];
+            _hasBody = new bool[_colliders.Count * 2];
+        }
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
             var body = c.AttachedRigidbody;
             _facts[i] = new Facts(body, c.Object.Layer, c.IsTrigger, body != null && body.IsDynamic, c.Object.IsMarkedForDestroy);
+            _hasBody[i] = body != null;
             if (body != null) _bodied.Add(c);
         }
 
@@ -196,6 +201,8 @@ public sealed class PhysicsWorld
     }
 
     private Facts[] _facts = new Facts[128];
+    // Which colliders have a body, by index, for the contact search to drop pairs it meets from their other side.
+    private bool[] _hasBody = new bool[128];
 
     // What the pair pass asks of each bodied collider, read once: none of it changes while bodies are parted.
     private Rigidbody?[] _partBody = new Rigidbody?[64];
@@ -441,7 +448,8 @@ public sealed class PhysicsWorld
                 continue;
             }
             var span = a.Shape.Bounds;
-            _everyone.Query(span.Min.X, span.Max.X, offset, _candidates);
+            // Bodied colliders up to this one met it already, from their side (or are this one).
+            _everyone.Query(span.Min.X, span.Max.X, offset, _candidates, _hasBody, a.ListIndex);
             for (int k = 0; k < _candidates.Count; k++) MeetForContact(a, _candidates[k], offset);
         }
         _contacts.EndStep();

@@ -62,7 +62,13 @@ internal sealed class SweepAxis
     /// Fills results with the index of every collider whose span meets [min, max] widened by reach, plus every wide
     /// one, in ascending index order (the order testing every pair meets them).
     /// </summary>
-    public void Query(float min, float max, float reach, List<int> results)
+    public void Query(float min, float max, float reach, List<int> results) => Query(min, max, reach, results, null, -1);
+
+    /// <summary>
+    /// Query, leaving out the indices up to and including upTo that are marked in skipUpTo: a pair pass that meets
+    /// such pairs from their earlier side drops them before they are put in order.
+    /// </summary>
+    public void Query(float min, float max, float reach, List<int> results, bool[]? skipUpTo, int upTo)
     {
         results.Clear();
         float lo = min - reach - Slack, hi = max + reach + Slack;
@@ -72,9 +78,13 @@ internal sealed class SweepAxis
         {
             ref readonly var e = ref _sorted[i];
             if (e.Min > hi) break;
-            if (e.Max >= lo) results.Add(e.Index);
+            if (e.Max >= lo && !(e.Index <= upTo && skipUpTo![e.Index])) results.Add(e.Index);
         }
-        for (int k = 0; k < _wideCount; k++) results.Add(_wide[k]);
+        for (int k = 0; k < _wideCount; k++)
+        {
+            int w = _wide[k];
+            if (!(w <= upTo && skipUpTo![w])) results.Add(w);
+        }
         SortByIndex(results);
     }
 
