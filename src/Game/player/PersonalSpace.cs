@@ -29,11 +29,26 @@ public sealed class PersonalSpace : Behaviour
     /// <summary>Share of the overlap taken away in one physics step.</summary>
     public float Firmness = 0.35f;
 
+    // This fighter's place in Everyone, -1 while off: found each step without searching the list.
+    private int _place = -1;
+
     internal static int Count => Everyone.Count;
 
-    protected override void OnEnabled() => Everyone.Add(this);
+    protected override void OnEnabled()
+    {
+        if (_place >= 0) return;
+        _place = Everyone.Count;
+        Everyone.Add(this);
+    }
 
-    protected override void OnDisabled() => Everyone.Remove(this);
+    protected override void OnDisabled()
+    {
+        int place = _place;
+        if (place < 0 || place >= Everyone.Count || Everyone[place] != this) return;
+        Everyone.RemoveAt(place);
+        _place = -1;
+        for (int i = place; i < Everyone.Count; i++) Everyone[i]._place = i;
+    }
 
     /// <summary>True while this fighter stands on its own feet, free to be eased aside.</summary>
     public bool KeepsSpace
@@ -54,22 +69,24 @@ public sealed class PersonalSpace : Behaviour
     protected override void OnPhysicsStep()
     {
         // Each pair once: a fighter eases apart from those listed after it.
-        int me = Everyone.IndexOf(this);
+        int me = _place;
         if (me < 0 || !KeepsSpace) return;
+        var world = World;
+        var pa = Transform.Position;
         for (int j = me + 1; j < Everyone.Count; j++)
         {
             var other = Everyone[j];
             // Distance first: it is cheaper than the other's state, and most pairs in a crowd stand apart.
-            if (other.World != World || !Close(this, other) || !other.KeepsSpace) continue;
+            if (!Close(pa, Radius, other) || other.World != world || !other.KeepsSpace) continue;
             Part(this, other);
+            pa = Transform.Position;
         }
     }
 
-    private static bool Close(PersonalSpace a, PersonalSpace b)
+    private static bool Close(Vector3 pa, float radius, PersonalSpace b)
     {
-        var pa = a.Transform.Position;
         var pb = b.Transform.Position;
-        float reach = a.Radius + b.Radius;
+        float reach = radius + b.Radius;
         return new Vector3(pa.X - pb.X, 0f, pa.Z - pb.Z).LengthSquared() < reach * reach;
     }
 
@@ -97,5 +114,9 @@ public sealed class PersonalSpace : Behaviour
         b.body.Velocity = vb + n * (closing * 0.5f);
     }
 
-    internal static void ResetStatics() => Everyone.Clear();
+    internal static void ResetStatics()
+    {
+        foreach (var space in Everyone) space._place = -1;
+        Everyone.Clear();
+    }
 }

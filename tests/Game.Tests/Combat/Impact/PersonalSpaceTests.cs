@@ -106,4 +106,37 @@ public class PersonalSpaceTests
         Assert.True(pairs > 200, $"{pairs} pairs on their feet");
         Assert.True(worst > -Slack, $"two fighters came {-worst:F2} inside each other's room");
     }
+
+    /// <summary>
+    /// Fighters leave the list when switched off and come back at its end; those listed after a leaver must still
+    /// part from each other, and the one back must part from everyone.
+    /// </summary>
+    [Fact]
+    public void Fighters_switched_off_and_on_again_still_part_from_everyone()
+    {
+        var w = GameTestWorld.Create();
+        w.Physics.Gravity = Vector3.Zero;
+        PersonalSpace Fighter(string name, float x)
+        {
+            var o = w.CreateObject(name);
+            o.Transform.Position = new Vector3(x, 0f, 0f);
+            var space = o.AddComponent<PersonalSpace>();
+            space.body = o.AddComponent<Rigidbody>();
+            return space;
+        }
+        var fighters = new[] { Fighter("a", 0f), Fighter("b", 3f), Fighter("c", 6f), Fighter("d", 6.1f), Fighter("e", 9f) };
+        float Gap(int i, int j) => MathF.Abs(fighters[i].Transform.Position.X - fighters[j].Transform.Position.X);
+
+        fighters[1].Enabled = false;
+        w.Seconds(1f);
+        Assert.True(Gap(2, 3) > 1f - Slack, $"c and d stand {Gap(2, 3):F2} apart");
+
+        // Back on, and dropped onto the last one.
+        fighters[1].Transform.Position = new Vector3(9.05f, 0f, 0f);
+        fighters[1].Enabled = true;
+        fighters[0].Enabled = false;
+        w.Seconds(1f);
+        Assert.True(Gap(1, 4) > 1f - Slack, $"b and e stand {Gap(1, 4):F2} apart");
+        Assert.Equal(4, PersonalSpace.Count);
+    }
 }
