@@ -120,7 +120,7 @@ internal sealed class ContactTracker
         {
             if (obj.IsMarkedForDestroy) return;
             var c = comps[i];
-            if (c.IsDestroyed || !c.IsEnabledNow) continue;
+            if (c.IsDestroyed || !c.IsEnabledNow || !Hears(c.Traits, trigger, phase)) continue;
             try
             {
                 if (trigger)
@@ -142,6 +142,11 @@ internal sealed class ContactTracker
             }
         }
     }
+
+    // Most of a fighter's components leave contacts alone; their empty callbacks need not be called.
+    private static bool Hears(ComponentTraits t, bool trigger, Phase phase) => trigger
+        ? phase == Phase.Begin ? t.HasTriggerBegin : phase == Phase.Stay ? t.HasTriggerStay : t.HasTriggerEnd
+        : phase == Phase.Begin ? t.HasCollisionBegin : phase == Phase.Stay ? t.HasCollisionStay : t.HasCollisionEnd;
 
     private static string CallbackName(bool trigger, Phase phase) => (trigger, phase) switch
     {

@@ -237,4 +237,34 @@ public class ContactTests
         Record(ball, log, "off").Enabled = false;
         Assert.Equal("TriggerBegin on zone", StepLog(w, log));
     }
+
+    private class BeginListener : Behaviour
+    {
+        public List<string>? Log;
+        protected internal override void OnTriggerBegin(Collider other) => Log!.Add("begin " + GetType().Name);
+    }
+
+    private sealed class StayListener : BeginListener
+    {
+        protected internal override void OnTriggerStay(Collider other) => Log!.Add("stay " + GetType().Name);
+    }
+
+    private sealed class Deaf : Behaviour { }
+
+    /// <summary>
+    /// Only components that take a contact call are called; one inherited from a parent class counts, and components
+    /// that take none do not change who hears what, or in what order.
+    /// </summary>
+    [Fact]
+    public void Contact_calls_reach_the_components_that_take_them_including_inherited_ones()
+    {
+        var (w, ball, _) = BallThroughZone();
+        var log = new List<string>();
+        ball.AddComponent<Deaf>();
+        ball.AddComponent<StayListener>().Log = log;
+        ball.AddComponent<Deaf>();
+        ball.AddComponent<BeginListener>().Log = log;
+        for (int i = 0; i < 250 && log.Count < 4; i++) w.Step(Step);
+        Assert.Equal(new[] { "begin StayListener", "begin BeginListener", "stay StayListener", "stay StayListener" }, log);
+    }
 }
