@@ -71,22 +71,20 @@ public sealed class PersonalSpace : Behaviour
         // Each pair once: a fighter eases apart from those listed after it.
         int me = _place;
         if (me < 0 || !KeepsSpace) return;
-        var world = World;
-        var pa = Transform.Position;
         for (int j = me + 1; j < Everyone.Count; j++)
         {
             var other = Everyone[j];
             // Distance first: it is cheaper than the other's state, and most pairs in a crowd stand apart.
-            if (!Close(pa, Radius, other) || other.World != world || !other.KeepsSpace) continue;
+            if (other.World != World || !Close(this, other) || !other.KeepsSpace) continue;
             Part(this, other);
-            pa = Transform.Position;
         }
     }
 
-    private static bool Close(Vector3 pa, float radius, PersonalSpace b)
+    private static bool Close(PersonalSpace a, PersonalSpace b)
     {
+        var pa = a.Transform.Position;
         var pb = b.Transform.Position;
-        float reach = radius + b.Radius;
+        float reach = a.Radius + b.Radius;
         return new Vector3(pa.X - pb.X, 0f, pa.Z - pb.Z).LengthSquared() < reach * reach;
     }
 
