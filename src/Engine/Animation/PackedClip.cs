@@ -111,7 +111,11 @@ internal sealed class PackedClip
         int i = FindSegment(keys, t, ref hint);
         ref readonly var a = ref keys[i];
         ref readonly var b = ref keys[i + 1];
-        return Vector3Curve.Between(a.Time, b.Time, a.Value, b.Value, a.Tangent, b.Tangent, channel.Interpolation, t);
+        float span = b.Time - a.Time;
+        float s = span > 0f ? (t - a.Time) / span : 1f;
+        if (channel.Interpolation == CurveInterpolation.Linear) return a.Value + (b.Value - a.Value) * s;
+        var h = new HermiteWeights(s, span);
+        return h.Start * a.Value + h.StartSlope * a.Tangent + h.End * b.Value + h.EndSlope * b.Tangent;
     }
 
     /// <summary>What RotationCurve.Evaluate gives at time t, to the bit; hint is the segment found last time.</summary>
@@ -125,7 +129,30 @@ internal sealed class PackedClip
         int i = FindSegment(keys, t, ref hint);
         ref readonly var a = ref keys[i];
         ref readonly var b = ref keys[i + 1];
-        return RotationCurve.Between(a.Time, b.Time, a.Value, b.Value, a.Tangent, b.Tangent, channel.Interpolation, t);
+        float span = b.Time - a.Time;
+        float s = span > 0f ? (t - a.Time) / span : 1f;
+        if (channel.Interpolation == CurveInterpolation.Linear) return Quaternion.Slerp(a.Value, b.Value, s);
+        var h = new HermiteWeights(s, span);
+        var q = (h.Start * a.Value.AsVector4() + h.StartSlope * a.Tangent + h.End * b.Value.AsVector4() + h.EndSlope * b.Tangent).AsQuaternion();
+        float len = q.LengthSquared();
+        return len > 1e-12f ? Quaternion.Normalize(q) : Quaternion.Slerp(a.Value, b.Value, s);
+    }
+
+    /// <summary>
+    /// The Hermite weights of CurveMath.Hermite, worked out once for all components of a key: each component is then
+    /// summed in the same order from the same products, so the vector sum is the per-component one to the bit.
+    /// </summary>
+    private readonly struct HermiteWeights
+    {
+        public HermiteWeights(float s, float span)
+        {
+            float s2 = s * s, s3 = s2 * s;
+            Start = 2f * s3 - 3f * s2 + 1f;
+            StartSlope = (s3 - 2f * s2 + s) * span;
+            End = -2f * s3 + 3f * s2;
+            EndSlope = (s3 - s2) * span;
+        }
+        public readonly float Start, StartSlope, End, EndSlope;
     }
 
     private interface ITimed { float Time { get; } }
