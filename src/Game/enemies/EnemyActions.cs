@@ -243,9 +243,10 @@ public partial class EnemyActions : Behaviour, IDamagable<DamageObject>
         currentDirection = _target.Position.X < Transform.Position.X ? DIRECTION.Right : DIRECTION.Left;
         if (animator != null) animator.currentDirection = currentDirection;
         var goal = new Vector3(0f, 0f, (int)currentDirection);
-        var forward = MathEx.RotateTowards(Transform.Forward, goal, rotationSpeed * World.Clock.DeltaTime, 0f);
-        if (forward != Vector3.Zero) Transform.Rotation = MathEx.LookRotation(forward);
+        _turn.Turn(Transform, goal, rotationSpeed * World.Clock.DeltaTime);
     }
+
+    private TurnTowards _turn;
 
     /// <summary>Faces (0, 0, dir) at once; the enemy model is mounted the other way round from the player's.</summary>
     public void TurnToDir(DIRECTION dir)

@@ -1,0 +1,46 @@
+using System.Numerics;
+using BrawlStreet.Engine;
+
+namespace BrawlStreet.Game;
+
+/// <summary>
+/// Turns a transform a step towards facing along a direction. An enemy that already faces its target turns to the
+/// rotation it has, frame after frame: the turn depends only on the rotation it starts from, the direction and the
+/// step, so the last turn is reused while all three are the same to the bit.
+/// </summary>
+internal struct TurnTowards
+{
+    private bool _known;
+    private Quaternion _from;
+    private Vector3 _goal;
+    private float _step;
+    private bool _turns;
+    private Quaternion _to;
+
+    public void Turn(Transform transform, Vector3 goal, float step)
+    {
+        var from = transform.Rotation;
+        if (!_known || !Same(from, _from) || !Same(goal, _goal) || BitConverter.SingleToInt32Bits(step) != BitConverter.SingleToInt32Bits(_step))
+        {
+            var forward = MathEx.RotateTowards(Vector3.Transform(Vector3.UnitZ, from), goal, step, 0f);
+            _turns = forward != Vector3.Zero;
+            if (_turns) _to = MathEx.LookRotation(forward);
+            _known = true;
+            _from = from;
+            _goal = goal;
+            _step = step;
+        }
+        if (_turns) transform.Rotation = _to;
+    }
+
+    private static bool Same(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) &&
+        BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y) &&
+        BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z) &&
+        BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
+
+    private static bool Same(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) &&
+        BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y) &&
+        BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+}
