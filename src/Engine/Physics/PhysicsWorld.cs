@@ -211,6 +211,9 @@ public sealed class PhysicsWorld
     // and comparing two floats turns them away without reading either shape.
     private float[] _partMinX = new float[64];
     private float[] _partMaxX = new float[64];
+    // The next collider of the same body, -1 at the end: a push reads again the spans of the pushed bodies only.
+    private int[] _partNext = new int[64];
+    private int _partPass;
 
     private void SeparateDynamicPairs()
     {
@@ -222,7 +225,9 @@ public sealed class PhysicsWorld
             _partLayer = new int[count * 2];
             _partMinX = new float[count * 2];
             _partMaxX = new float[count * 2];
+            _partNext = new int[count * 2];
         }
+        int pass = ++_partPass;
         for (int i = 0; i < count; i++)
         {
             var c = _bodied[i];
@@ -230,7 +235,11 @@ public sealed class PhysicsWorld
             // Null marks a collider that parts nothing: a trigger, or one on a kinematic body.
             _partBody[i] = c.IsTrigger || !body.IsDynamic ? null : body;
             _partLayer[i] = c.Object.Layer;
-            if (_partBody[i] != null) KeepSpan(i);
+            if (_partBody[i] == null) continue;
+            KeepSpan(i);
+            _partNext[i] = body.PartPass == pass ? body.PartFirst : -1;
+            body.PartFirst = i;
+            body.PartPass = pass;
         }
         // A push moves a body's own colliders, whose spans are then read again; a body under another body would move
         // with it unseen, so such a scene compares the shapes of every pair instead.
@@ -243,10 +252,11 @@ public sealed class PhysicsWorld
             int layerA = _partLayer[i];
             for (int j = i + 1; j < count; j++)
             {
+                // The X half of the bounds test below, on the same floats; most pairs in a crowd fail it. A span not
+                // kept (a collider that parts nothing) is turned away just after.
+                if (spans && (_partMinX[i] > _partMaxX[j] || _partMaxX[i] < _partMinX[j])) continue;
                 var bb = _partBody[j];
                 if (bb == null || bb == ba || GetIgnoreLayerCollision(layerA, _partLayer[j])) continue;
-                // The X half of the bounds test below, on the same floats.
-                if (spans && (_partMinX[i] > _partMaxX[j] || _partMaxX[i] < _partMinX[j])) continue;
                 var b = _bodied[j];
                 ref readonly var sa = ref a.Shape;
                 ref readonly var sb = ref b.Shape;
@@ -258,7 +268,7 @@ public sealed class PhysicsWorld
                 float ia = ba.InverseMass, ib = bb.InverseMass, sum = ia + ib;
                 ba.Push(n * (depth * share * ia / sum));
                 bb.Push(-n * (depth * share * ib / sum));
-                if (spans) KeepSpansOf(ba, bb, count);
+                if (spans) KeepSpansOf(ba, bb);
 
                 // Stop them closing on each other; the heavier keeps more of its speed.
                 var va = ba.Velocity;
@@ -282,13 +292,11 @@ public sealed class PhysicsWorld
         _partMaxX[i] = bounds.Max.X;
     }
 
-    private void KeepSpansOf(Rigidbody moved, Rigidbody alsoMoved, int count)
+    private void KeepSpansOf(Rigidbody moved, Rigidbody alsoMoved)
     {
-        for (int k = 0; k < count; k++)
-        {
-            var body = _partBody[k];
-            if (body != null && (body == moved || body == alsoMoved)) KeepSpan(k);
-        }
+        for (int k = moved.PartFirst; k >= 0; k = _partNext[k]) KeepSpan(k);
+        if (alsoMoved == moved) return;
+        for (int k = alsoMoved.PartFirst; k >= 0; k = _partNext[k]) KeepSpan(k);
     }
 
     // Some body rides under another this step: pushes then move colliders other than the pushed body's own.

@@ -46,6 +46,10 @@ public sealed class Rigidbody : Behaviour
     public Quaternion Rotation { get => Transform.Rotation; set => Transform.Rotation = value; }
 
     internal bool IsRegistered { get; set; }
+
+    // The pair pass's list of this body's colliders: the first index, and the pass it was made in.
+    internal int PartFirst;
+    internal int PartPass;
     internal bool IsDynamic => !IsKinematic;
     internal float InverseMass => IsKinematic ? 0f : 1f / _mass;
 

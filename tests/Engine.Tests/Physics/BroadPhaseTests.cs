@@ -151,6 +151,39 @@ public class BroadPhaseTests
         Assert.True(brute.X < 0.9f + 1.5f + 0.025f - 1e-4f, $"the rider was not parted from C: {brute}");
     }
     /// <summary>
+    /// A push moves every collider of the pushed body: a body with a solid part pushed into a third one by an earlier
+    /// pair must still be parted from it, with the span of each of its colliders read again.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_body_with_two_colliders_pushed_into_a_third_is_parted_from_it(bool partFirst)
+    {
+        Vector3 Third(bool broadPhase)
+        {
+            var w = Create();
+            w.Physics.UseBroadPhase = broadPhase;
+            // In pair order: A (with a part high above, made before or after its own sphere) is pushed along +X by X,
+            // into C, 0.05 away before the step.
+            var a = w.CreateObject("A");
+            a.Transform.Position = new Vector3(0f, 1f, 0f);
+            SceneObject Part() { var p = Box(w, "part", Vector3.Zero, new Vector3(0.2f)); p.Transform.SetParent(a.Transform, keepWorldPose: false); p.Transform.LocalPosition = new Vector3(0f, 3f, 0f); return p; }
+            SceneObject Own() { var o = Sphere(w, "A sphere", Vector3.Zero, 0.5f); o.Transform.SetParent(a.Transform, keepWorldPose: false); return o; }
+            if (partFirst) { Part(); Own(); }
+            else { Own(); Part(); }
+            Body(a, gravity: false);
+            Body(Sphere(w, "X", new Vector3(-0.6f, 1f, 0f), 0.5f), gravity: false);
+            var c = Sphere(w, "C", new Vector3(1.05f, 1f, 0f), 0.5f);
+            Body(c, gravity: false);
+            w.Step(Step);
+            return c.Transform.Position;
+        }
+        var brute = Third(broadPhase: false);
+        Assert.Equal(brute, Third(broadPhase: true));
+        Assert.True(brute.X > 1.05f + 1e-4f, $"C was not parted from A: {brute}");
+    }
+
+    /// <summary>
     /// A kinematic rider counts as a static, but it moves when the floor pushes its carrier up: a body it reaches only
     /// after that push must still be pushed out of it, as testing every pair does.
     /// </summary>
