@@ -8,7 +8,8 @@ namespace BrawlStreet.Content.Scenes;
 /// A level fight staged for measuring: scene "1" with its waves held, the level started, a number of enemies spawned
 /// around the player with their AI on, and every fighter's health set invulnerable so the fight never ends. A plain
 /// thumb walks the player to the nearest enemy and alternates punches and kicks through the on-screen road, so hits,
-/// knock-downs, sparks and sounds keep coming. The bench and the allocation checks run it.
+/// knock-downs, sparks and sounds keep coming. The bench and the allocation checks run it. A fast machine plays hours
+/// of such a fight in seconds, so the level clock is wound back each game hour to the minutes a real level shows.
 /// </summary>
 public sealed class StagedFight
 {
@@ -16,10 +17,12 @@ public sealed class StagedFight
     /// <summary>Frames between two presses of an attack button.</summary>
     public const int FramesBetweenPresses = 10;
     private const float ReachX = 1.1f, ReachZ = 0.4f;
+    private const float ClockWindBack = 3600f;
 
     private readonly List<SceneObject> _enemies = new();
     private readonly IAutomationInput _input;
     private readonly PlayerMovement? _movement;
+    private readonly time_controller? _clock;
     private long _frame;
     private string? _held;
     private bool _kickNext;
@@ -30,6 +33,7 @@ public sealed class StagedFight
         Player = player;
         _input = input;
         _movement = player.GetComponent<PlayerMovement>();
+        _clock = world.FindObjectOfType<time_controller>();
     }
 
     public World World { get; }
@@ -88,6 +92,7 @@ public sealed class StagedFight
     /// <summary>The thumb's move for this frame, then the frame.</summary>
     public void Step()
     {
+        if (_clock != null && _clock.init_time >= ClockWindBack) _clock.init_time -= ClockWindBack;
         Drive();
         World.Step(FrameSeconds);
         _frame++;
