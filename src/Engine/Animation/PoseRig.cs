@@ -110,23 +110,24 @@ internal sealed class PoseRig
         Write(blend, weight);
     }
 
-    // Buffer A holds the state being left and is read only while blending.
+    // Buffer A holds the state being left and is read only while blending. Only driven channels are ever read, and
+    // a channel some clip keys is driven, so the others need no rest pose.
     private void Clear(bool includeA)
     {
         for (int i = 0; i < _count; i++)
         {
             ref var j = ref _joints[i];
-            _positionB[i] = j.RestPosition;
-            _rotationB[i] = j.RestRotation;
-            _scaleB[i] = j.RestScale;
+            if (j.DrivesPosition) _positionB[i] = j.RestPosition;
+            if (j.DrivesRotation) _rotationB[i] = j.RestRotation;
+            if (j.DrivesScale) _scaleB[i] = j.RestScale;
         }
         if (!includeA) return;
         for (int i = 0; i < _count; i++)
         {
             ref var j = ref _joints[i];
-            _positionA[i] = j.RestPosition;
-            _rotationA[i] = j.RestRotation;
-            _scaleA[i] = j.RestScale;
+            if (j.DrivesPosition) _positionA[i] = j.RestPosition;
+            if (j.DrivesRotation) _rotationA[i] = j.RestRotation;
+            if (j.DrivesScale) _scaleA[i] = j.RestScale;
         }
     }
 
