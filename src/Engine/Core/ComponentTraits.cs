@@ -16,6 +16,7 @@ internal sealed class ComponentTraits
     public bool HasCollisionBegin { get; private init; }
     public bool HasCollisionStay { get; private init; }
     public bool HasCollisionEnd { get; private init; }
+    public bool HasContact => HasTriggerBegin || HasTriggerStay || HasTriggerEnd || HasCollisionBegin || HasCollisionStay || HasCollisionEnd;
 
     public static ComponentTraits For(Type type)
     {

@@ -8,6 +8,8 @@ public sealed class SceneObject
     public const string UntaggedTag = "Untagged";
 
     private readonly List<Behaviour> _components = new();
+    // The components that take a contact call, in component order; most objects have none.
+    private List<Behaviour>? _contactListeners;
     private bool _activeSelf = true;
     private string _tag = UntaggedTag;
 
@@ -47,6 +49,9 @@ public sealed class SceneObject
     public Transform Transform { get; }
     public long CreationIndex { get; }
     public IReadOnlyList<Behaviour> Components => _components;
+
+    /// <summary>The components that take a contact call, in component order; null when there are none yet.</summary>
+    internal List<Behaviour>? ContactListeners => _contactListeners;
 
     /// <summary>False once destroyed (at the end of the frame it was marked in, or at once for scene unloads).</summary>
     public bool IsAlive { get; internal set; } = true;
@@ -94,12 +99,17 @@ public sealed class SceneObject
         if (component.Object != null) throw new InvalidOperationException("This component already belongs to an object.");
         component.Attach(this);
         _components.Add(component);
+        if (component.Traits.HasContact) (_contactListeners ??= new List<Behaviour>(2)).Add(component);
         if (component is UiRect) Transform.InInterface = true;
         World.Lifecycle.OnComponentAdded(component);
         return component;
     }
 
-    internal void RemoveComponent(Behaviour component) => _components.Remove(component);
+    internal void RemoveComponent(Behaviour component)
+    {
+        _components.Remove(component);
+        _contactListeners?.Remove(component);
+    }
 
     /// <summary>First component of type T (a class or an interface it implements), found also when the object is hidden.</summary>
     public T? GetComponent<T>() where T : class

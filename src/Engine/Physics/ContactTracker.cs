@@ -114,7 +114,8 @@ internal sealed class ContactTracker
 
     private void SendToObject(SceneObject obj, Collider other, bool trigger, Phase phase)
     {
-        var comps = obj.Components;
+        var comps = obj.ContactListeners;
+        if (comps == null) return;
         int n = comps.Count; // components added by a callback wait for the next step
         for (int i = 0; i < n && i < comps.Count; i++)
         {
@@ -143,7 +144,7 @@ internal sealed class ContactTracker
         }
     }
 
-    // Most of a fighter's components leave contacts alone; their empty callbacks need not be called.
+    // A listener may take some contact calls and not others; the rest are empty and need not be called.
     private static bool Hears(ComponentTraits t, bool trigger, Phase phase) => trigger
         ? phase == Phase.Begin ? t.HasTriggerBegin : phase == Phase.Stay ? t.HasTriggerStay : t.HasTriggerEnd
         : phase == Phase.Begin ? t.HasCollisionBegin : phase == Phase.Stay ? t.HasCollisionStay : t.HasCollisionEnd;
