@@ -430,6 +430,9 @@ public sealed class PhysicsWorld
         return true;
     }
 
+    // Every collider's shape, read once for the contact search: nothing moves while contacts are gathered.
+    private WorldShape[] _shapes = new WorldShape[128];
+
     private void FindContacts()
     {
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].IsGrounded = false;
@@ -437,11 +440,13 @@ public sealed class PhysicsWorld
         float offset = MathF.Max(ContactOffset, TouchTolerance);
         // Nothing moves while contacts are gathered, so every span is sorted once for the whole pass.
         _everyone.Clear();
+        if (_shapes.Length < _colliders.Count) _shapes = new WorldShape[_colliders.Count * 2];
+        for (int j = 0; j < _colliders.Count; j++) _shapes[j] = _colliders[j].Shape;
         if (UseBroadPhase)
         {
             for (int j = 0; j < _colliders.Count; j++)
             {
-                var b = _colliders[j].Shape.Bounds;
+                ref readonly var b = ref _shapes[j].Bounds;
                 _everyone.Add(j, b.Min.X, b.Max.X);
             }
             _everyone.Sort();
@@ -455,7 +460,7 @@ public sealed class PhysicsWorld
                 for (int j = 0; j < _colliders.Count; j++) MeetForContact(a, j, offset);
                 continue;
             }
-            var span = a.Shape.Bounds;
+            ref readonly var span = ref _shapes[a.ListIndex].Bounds;
             // Bodied colliders up to this one met it already, from their side (or are this one).
             _everyone.Query(span.Min.X, span.Max.X, offset, _candidates, _hasBody, a.ListIndex);
             for (int k = 0; k < _candidates.Count; k++) MeetForContact(a, _candidates[k], offset);
@@ -478,8 +483,8 @@ public sealed class PhysicsWorld
         if (!trigger && !fa.Dynamic && !fc.Dynamic) return;
 
         float reach = trigger ? TouchTolerance : offset;
-        ref readonly var sa = ref a.Shape;
-        ref readonly var sc = ref c.Shape;
+        ref readonly var sa = ref _shapes[a.ListIndex];
+        ref readonly var sc = ref _shapes[j];
         if (!Near(sa.Bounds, sc.Bounds, reach)) return;
         if (trigger)
         {
