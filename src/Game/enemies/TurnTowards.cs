@@ -6,7 +6,8 @@ namespace BrawlStreet.Game;
 /// <summary>
 /// Turns a transform a step towards facing along a direction. An enemy that already faces its target turns to the
 /// rotation it has, frame after frame: the turn depends only on the rotation it starts from, the direction and the
-/// step, so the last turn is reused while all three are the same to the bit.
+/// step, so the last turn is reused while all three are the same to the bit. A turn to the very rotation a free-standing
+/// transform already holds is not written: it would change nothing but mark the fighter moved.
 /// </summary>
 internal struct TurnTowards
 {
@@ -16,6 +17,8 @@ internal struct TurnTowards
     private float _step;
     private bool _turns;
     private Quaternion _to;
+    // What the transform stores for _to: it keeps rotations normalised.
+    private Quaternion _stored;
 
     public void Turn(Transform transform, Vector3 goal, float step)
     {
@@ -24,13 +27,17 @@ internal struct TurnTowards
         {
             var forward = MathEx.RotateTowards(Vector3.Transform(Vector3.UnitZ, from), goal, step, 0f);
             _turns = forward != Vector3.Zero;
-            if (_turns) _to = MathEx.LookRotation(forward);
+            if (_turns)
+            {
+                _to = MathEx.LookRotation(forward);
+                _stored = Quaternion.Normalize(_to);
+            }
             _known = true;
             _from = from;
             _goal = goal;
             _step = step;
         }
-        if (_turns) transform.Rotation = _to;
+        if (_turns && (transform.Parent != null || !Same(from, _stored))) transform.Rotation = _to;
     }
 
     private static bool Same(Quaternion a, Quaternion b) =>
