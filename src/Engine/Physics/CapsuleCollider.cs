@@ -29,11 +29,46 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
+    // What a free-standing capsule's shape takes from its rotation and scale, kept while those and the sizes stay the
+    // same to the bit: pushes and steps only move it, and its centre is then this offset plus the position.
+    private bool _turnKnown;
+    private Quaternion _turnRotation;
+    private Vector3 _turnScale;
+    private int _turnParams;
+    private Vector3 _turnOffset, _turnAxis;
+    private float _turnRadius;
+
     private protected override WorldShape BuildShape()
     {
         var t = Transform;
-        var s = t.LossyScale;
-        Vector3 localAxis;
+        if (t.Parent != null) return BuildShape(t);
+        var rotation = t.LocalRotation;
+        var scale = t.LocalScale;
+        if (!_turnKnown || ParamsVersion != _turnParams || !SameBits(rotation, _turnRotation) || !SameBits(scale, _turnScale))
+        {
+            // As BuildShape(t) and TransformPoint work it out for a transform without a parent.
+            Measure(scale, out _turnRadius, out float halfLine, out var localAxis);
+            _turnOffset = Vector3.Transform(_center * scale, rotation);
+            _turnAxis = Vector3.Transform(localAxis, rotation) * halfLine;
+            _turnRotation = rotation;
+            _turnScale = scale;
+            _turnParams = ParamsVersion;
+            _turnKnown = true;
+        }
+        var center = _turnOffset + t.LocalPosition;
+        return WorldShape.Rounded(center - _turnAxis, center + _turnAxis, _turnRadius);
+    }
+
+    private WorldShape BuildShape(Transform t)
+    {
+        Measure(t.LossyScale, out float radius, out float halfLine, out var localAxis);
+        var center = t.TransformPoint(_center);
+        var axis = Vector3.Transform(localAxis, t.Rotation) * halfLine;
+        return WorldShape.Rounded(center - axis, center + axis, radius);
+    }
+
+    private void Measure(Vector3 s, out float radius, out float halfLine, out Vector3 localAxis)
+    {
         float along, across;
         switch (_direction)
         {
@@ -41,10 +76,18 @@ public sealed class CapsuleCollider : Collider
             case 2: localAxis = Vector3.UnitZ; along = MathF.Abs(s.Z); across = Largest(s.X, s.Y); break;
             default: localAxis = Vector3.UnitY; along = MathF.Abs(s.Y); across = Largest(s.X, s.Z); break;
         }
-        float radius = MathF.Abs(_radius) * across;
-        float halfLine = MathF.Max(MathF.Abs(_height) * along * 0.5f - radius, 0f);
-        var center = t.TransformPoint(_center);
-        var axis = Vector3.Transform(localAxis, t.Rotation) * halfLine;
-        return WorldShape.Rounded(center - axis, center + axis, radius);
+        radius = MathF.Abs(_radius) * across;
+        halfLine = MathF.Max(MathF.Abs(_height) * along * 0.5f - radius, 0f);
     }
+
+    private static bool SameBits(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) &&
+        BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y) &&
+        BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z) &&
+        BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
+
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) &&
+        BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y) &&
+        BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 }

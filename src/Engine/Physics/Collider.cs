@@ -76,6 +76,9 @@ public abstract class Collider : Behaviour
     /// <summary>Subclasses call this when a size or centre changes.</summary>
     private protected void ShapeChanged() => _paramsVersion++;
 
+    /// <summary>Changes with every size or centre change (ShapeChanged).</summary>
+    private protected int ParamsVersion => _paramsVersion;
+
     private protected static float Largest(float a, float b) => MathF.Max(MathF.Abs(a), MathF.Abs(b));
 
     private Rigidbody? FindBody()

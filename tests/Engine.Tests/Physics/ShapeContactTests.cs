@@ -141,4 +141,51 @@ public class ShapeContactTests
         for (int k = 0; k <= 100; k++)
             Assert.True(ShapeContact.SignedDistanceToBox(Vector3.Lerp(l0, l1, k / 100f), h) >= sd - 1e-4f);
     }
+
+    /// <summary>
+    /// A free-standing capsule keeps what its shape takes from its rotation and scale between moves; its shape must be
+    /// the one worked out afresh, to the bit, after moves, turns, rescales, size changes, and under a parent and back.
+    /// </summary>
+    [Fact]
+    public void A_capsule_shape_kept_between_moves_is_the_shape_worked_out_afresh()
+    {
+        var w = new World { RethrowComponentExceptions = true };
+        var holder = w.CreateObject("holder");
+        holder.Transform.Position = new Vector3(2f, 0.5f, -1f);
+        holder.Transform.Rotation = MathEx.Euler(10f, 40f, 0f);
+        var o = w.CreateObject("fighter");
+        var capsule = o.AddComponent<CapsuleCollider>();
+        var random = new Random(12);
+        float R(float lo, float hi) => lo + (float)random.NextDouble() * (hi - lo);
+        for (int i = 0; i < 400; i++)
+        {
+            switch (i % 9)
+            {
+                case 0: o.Transform.Rotation = MathEx.Euler(R(-30f, 30f), R(0f, 360f), R(-30f, 30f)); break;
+                case 1: o.Transform.LocalScale = new Vector3(R(0.5f, 2f), R(0.5f, 2f), R(0.5f, 2f)); break;
+                case 2: capsule.Radius = R(0.1f, 0.8f); break;
+                case 3: capsule.Height = R(0.5f, 3f); break;
+                case 4: capsule.Center = new Vector3(R(-1f, 1f), R(0f, 1f), R(-1f, 1f)); break;
+                case 5: capsule.Direction = random.Next(3); break;
+                case 6: o.Transform.SetParent(o.Transform.Parent == null ? holder.Transform : null, keepWorldPose: i % 2 == 0); break;
+                default: o.Transform.Position += new Vector3(R(-1f, 1f), R(-0.2f, 0.2f), R(-1f, 1f)); break;
+            }
+            var t = o.Transform;
+            var s = t.LossyScale;
+            var (axis, along, across) = capsule.Direction switch
+            {
+                0 => (Vector3.UnitX, MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z))),
+                2 => (Vector3.UnitZ, MathF.Abs(s.Z), MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y))),
+                _ => (Vector3.UnitY, MathF.Abs(s.Y), MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Z))),
+            };
+            float radius = MathF.Abs(capsule.Radius) * across;
+            float halfLine = MathF.Max(MathF.Abs(capsule.Height) * along * 0.5f - radius, 0f);
+            var centre = t.TransformPoint(capsule.Center);
+            var reach = Vector3.Transform(axis, t.Rotation) * halfLine;
+
+            ref readonly var shape = ref capsule.Shape;
+            Assert.True(shape.P0.Equals(centre - reach) && shape.P1.Equals(centre + reach) && shape.Radius.Equals(radius),
+                $"step {i}: {shape.P0} {shape.P1} {shape.Radius} against {centre - reach} {centre + reach} {radius}");
+        }
+    }
 }
