@@ -440,15 +440,21 @@ public sealed class PhysicsWorld
         float offset = MathF.Max(ContactOffset, TouchTolerance);
         // Nothing moves while contacts are gathered, so every span is sorted once for the whole pass.
         _everyone.Clear();
-        if (_shapes.Length < _colliders.Count) _shapes = new WorldShape[_colliders.Count * 2];
-        for (int j = 0; j < _colliders.Count; j++) _shapes[j] = _colliders[j].Shape;
+        if (_shapes.Length < _colliders.Count)
+        {
+            _shapes = new WorldShape[_colliders.Count * 2];
+            _lowCorner = new Vector3[_colliders.Count * 2];
+            _highCorner = new Vector3[_colliders.Count * 2];
+        }
+        for (int j = 0; j < _colliders.Count; j++)
+        {
+            _shapes[j] = _colliders[j].Shape;
+            _lowCorner[j] = _shapes[j].Bounds.Min;
+            _highCorner[j] = _shapes[j].Bounds.Max;
+        }
         if (UseBroadPhase)
         {
-            for (int j = 0; j < _colliders.Count; j++)
-            {
-                ref readonly var b = ref _shapes[j].Bounds;
-                _everyone.Add(j, b.Min.X, b.Max.X);
-            }
+            for (int j = 0; j < _colliders.Count; j++) _everyone.Add(j, _lowCorner[j].X, _highCorner[j].X);
             _everyone.Sort();
         }
         for (int i = 0; i < _bodied.Count; i++)
@@ -457,59 +463,83 @@ public sealed class PhysicsWorld
             if (a.Object.IsMarkedForDestroy) continue;
             if (!UseBroadPhase)
             {
-                for (int j = 0; j < _colliders.Count; j++) MeetForContact(a, j, offset);
+                for (int j = 0; j < _colliders.Count; j++)
+                    if (MeetForContact(a, j, offset, out bool trigger)) AddContact(a, j, trigger);
                 continue;
             }
-            ref readonly var span = ref _shapes[a.ListIndex].Bounds;
-            // Bodied colliders up to this one met it already, from their side (or are this one).
-            _everyone.Query(span.Min.X, span.Max.X, offset, _candidates, _hasBody, a.ListIndex);
-            for (int k = 0; k < _candidates.Count; k++) MeetForContact(a, _candidates[k], offset);
+            // Bodied colliders up to this one met it already, from their side (or are this one). The candidates come
+            // in span order; the few that touch are put in collider order, the order meeting every pair adds them in.
+            int ia = a.ListIndex;
+            _everyone.QueryUnordered(_lowCorner[ia].X, _highCorner[ia].X, offset, _candidates, _hasBody, ia);
+            _touching.Clear();
+            for (int k = 0; k < _candidates.Count; k++)
+                if (MeetForContact(a, _candidates[k], offset, out bool trigger)) AddInOrder(_candidates[k], trigger);
+            for (int k = 0; k < _touching.Count; k++) AddContact(a, _touching[k].Index, _touching[k].Trigger);
         }
         _contacts.EndStep();
     }
 
-    private void MeetForContact(Collider a, int j, float offset)
+    private readonly List<(int Index, bool Trigger)> _touching = new(16);
+
+    private void AddInOrder(int j, bool trigger)
+    {
+        int k = _touching.Count;
+        _touching.Add((j, trigger));
+        while (k > 0 && _touching[k - 1].Index > j)
+        {
+            _touching[k] = _touching[k - 1];
+            k--;
+        }
+        _touching[k] = (j, trigger);
+    }
+
+    private void AddContact(Collider a, int j, bool trigger)
     {
         var c = _colliders[j];
-        if (c == a) return;
+        if (j < a.ListIndex) _contacts.Add(c, a, trigger);
+        else _contacts.Add(a, c, trigger);
+    }
+
+    // Every collider's bounds corners for the contact search, read once with the shapes.
+    private Vector3[] _lowCorner = new Vector3[128];
+    private Vector3[] _highCorner = new Vector3[128];
+
+    /// <summary>Whether the body's collider touches collider j; marks grounded bodies on the way.</summary>
+    private bool MeetForContact(Collider a, int j, float offset, out bool trigger)
+    {
+        trigger = false;
+        var c = _colliders[j];
+        if (c == a) return false;
         ref readonly var fa = ref _facts[a.ListIndex];
         ref readonly var fc = ref _facts[j];
         var ba = fa.Body!;
         var bc = fc.Body;
         // A pair of two bodied colliders is met twice; keep the meeting from the earlier one.
-        if (bc != null && j < a.ListIndex) return;
-        if (bc == ba || fc.Marked || GetIgnoreLayerCollision(fa.Layer, fc.Layer)) return;
-        bool trigger = fa.Trigger || fc.Trigger;
-        if (!trigger && !fa.Dynamic && !fc.Dynamic) return;
+        int ia = a.ListIndex;
+        if (bc != null && j < ia) return false;
+        if (bc == ba || fc.Marked || GetIgnoreLayerCollision(fa.Layer, fc.Layer)) return false;
+        trigger = fa.Trigger || fc.Trigger;
+        if (!trigger && !fa.Dynamic && !fc.Dynamic) return false;
 
         float reach = trigger ? TouchTolerance : offset;
-        ref readonly var sa = ref _shapes[a.ListIndex];
+        if (!Near(_lowCorner[ia], _highCorner[ia], _lowCorner[j], _highCorner[j], reach)) return false;
+        ref readonly var sa = ref _shapes[ia];
         ref readonly var sc = ref _shapes[j];
-        if (!Near(sa.Bounds, sc.Bounds, reach)) return;
-        if (trigger)
-        {
-            // A touch needs no direction.
-            if (!ShapeContact.Reaches(sa, sc, reach)) return;
-        }
-        else
-        {
-            float depth = ShapeContact.Penetration(sa, sc, out var n);
-            if (depth < -reach) return;
-            if (n.Y > GroundNormalY) ba.IsGrounded = true;
-            if (bc != null && -n.Y > GroundNormalY) bc.IsGrounded = true;
-        }
-
-        if (j < a.ListIndex) _contacts.Add(c, a, trigger);
-        else _contacts.Add(a, c, trigger);
+        // A touch needs no direction.
+        if (trigger) return ShapeContact.Reaches(sa, sc, reach);
+        float depth = ShapeContact.Penetration(sa, sc, out var n);
+        if (depth < -reach) return false;
+        if (n.Y > GroundNormalY) ba.IsGrounded = true;
+        if (bc != null && -n.Y > GroundNormalY) bc.IsGrounded = true;
+        return true;
     }
 
-    private static bool Near(in Bounds a, in Bounds b, float reach)
-    {
-        var amin = a.Min; var amax = a.Max; var bmin = b.Min; var bmax = b.Max;
-        return amin.X <= bmax.X + reach && amax.X + reach >= bmin.X &&
-               amin.Y <= bmax.Y + reach && amax.Y + reach >= bmin.Y &&
-               amin.Z <= bmax.Z + reach && amax.Z + reach >= bmin.Z;
-    }
+    private static bool Near(in Bounds a, in Bounds b, float reach) => Near(a.Min, a.Max, b.Min, b.Max, reach);
+
+    private static bool Near(Vector3 amin, Vector3 amax, Vector3 bmin, Vector3 bmax, float reach) =>
+        amin.X <= bmax.X + reach && amax.X + reach >= bmin.X &&
+        amin.Y <= bmax.Y + reach && amax.Y + reach >= bmin.Y &&
+        amin.Z <= bmax.Z + reach && amax.Z + reach >= bmin.Z;
 
     // ----- queries -----
 

@@ -70,6 +70,13 @@ internal sealed class SweepAxis
     /// </summary>
     public void Query(float min, float max, float reach, List<int> results, bool[]? skipUpTo, int upTo)
     {
+        QueryUnordered(min, max, reach, results, skipUpTo, upTo);
+        SortByIndex(results);
+    }
+
+    /// <summary>Query without putting the results in index order, for callers that order what they find instead.</summary>
+    public void QueryUnordered(float min, float max, float reach, List<int> results, bool[]? skipUpTo, int upTo)
+    {
         results.Clear();
         float lo = min - reach - Slack, hi = max + reach + Slack;
         // Any span that meets [lo, hi] starts at or after lo - the widest narrow span.
@@ -85,7 +92,6 @@ internal sealed class SweepAxis
             int w = _wide[k];
             if (!(w <= upTo && skipUpTo![w])) results.Add(w);
         }
-        SortByIndex(results);
     }
 
     // Marks for putting many candidates in index order.
