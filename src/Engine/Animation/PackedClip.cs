@@ -133,9 +133,10 @@ internal sealed class PackedClip
         float s = span > 0f ? (t - a.Time) / span : 1f;
         if (channel.Interpolation == CurveInterpolation.Linear) return Quaternion.Slerp(a.Value, b.Value, s);
         var h = new HermiteWeights(s, span);
-        var q = (h.Start * a.Value.AsVector4() + h.StartSlope * a.Tangent + h.End * b.Value.AsVector4() + h.EndSlope * b.Tangent).AsQuaternion();
-        float len = q.LengthSquared();
-        return len > 1e-12f ? Quaternion.Normalize(q) : Quaternion.Slerp(a.Value, b.Value, s);
+        var v = h.Start * a.Value.AsVector4() + h.StartSlope * a.Tangent + h.End * b.Value.AsVector4() + h.EndSlope * b.Tangent;
+        float len = v.LengthSquared();
+        // Normalising divides by the square root of that same squared length; it need not be summed twice.
+        return len > 1e-12f ? (v / MathF.Sqrt(len)).AsQuaternion() : Quaternion.Slerp(a.Value, b.Value, s);
     }
 
     /// <summary>
