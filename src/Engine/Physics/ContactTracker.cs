@@ -29,8 +29,8 @@ internal sealed class ContactTracker
     private readonly World _world;
     private List<Pair> _previous = new(64);
     private List<Pair> _current = new(64);
-    private HashSet<long> _previousKeys = new(64);
-    private HashSet<long> _currentKeys = new(64);
+    private PairKeySet _previousKeys = new();
+    private PairKeySet _currentKeys = new();
     private readonly List<Event> _events = new(64);
 
     public ContactTracker(World world) { _world = world; }
