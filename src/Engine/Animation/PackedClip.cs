@@ -106,9 +106,13 @@ internal sealed class PackedClip
         int count = channel.Count;
         if (count == 0) return Vector3.Zero;
         var keys = new ReadOnlySpan<VectorKey>(_vectorKeys, channel.Start, count);
-        if (count == 1 || !(t > keys[0].Time)) return keys[0].Value;
-        if (t >= keys[count - 1].Time) return keys[count - 1].Value;
-        int i = FindSegment(keys, t, ref hint);
+        int i = InsideLastSegment(keys, t, hint);
+        if (i < 0)
+        {
+            if (count == 1 || !(t > keys[0].Time)) return keys[0].Value;
+            if (t >= keys[count - 1].Time) return keys[count - 1].Value;
+            i = FindSegment(keys, t, ref hint);
+        }
         ref readonly var a = ref keys[i];
         ref readonly var b = ref keys[i + 1];
         float span = b.Time - a.Time;
@@ -124,9 +128,13 @@ internal sealed class PackedClip
         int count = channel.Count;
         if (count == 0) return Quaternion.Identity;
         var keys = new ReadOnlySpan<RotationKey>(_rotationKeys, channel.Start, count);
-        if (count == 1 || !(t > keys[0].Time)) return keys[0].Value;
-        if (t >= keys[count - 1].Time) return keys[count - 1].Value;
-        int i = FindSegment(keys, t, ref hint);
+        int i = InsideLastSegment(keys, t, hint);
+        if (i < 0)
+        {
+            if (count == 1 || !(t > keys[0].Time)) return keys[0].Value;
+            if (t >= keys[count - 1].Time) return keys[count - 1].Value;
+            i = FindSegment(keys, t, ref hint);
+        }
         ref readonly var a = ref keys[i];
         ref readonly var b = ref keys[i + 1];
         float span = b.Time - a.Time;
@@ -157,6 +165,13 @@ internal sealed class PackedClip
     }
 
     private interface ITimed { float Time { get; } }
+
+    /// <summary>
+    /// The hinted segment when t lies strictly inside it, else -1. Such a t is past the first key and before the last,
+    /// so the checks at the ends, which read keys far from the segment, would pass it on to this very segment.
+    /// </summary>
+    private static int InsideLastSegment<TKey>(ReadOnlySpan<TKey> keys, float t, int hint) where TKey : struct, ITimed =>
+        (uint)hint < (uint)(keys.Length - 1) && keys[hint].Time < t && t < keys[hint + 1].Time ? hint : -1;
 
     // Key times rise strictly, so the segment holding t is the same whichever way it is found.
     private static int FindSegment<TKey>(ReadOnlySpan<TKey> keys, float t, ref int hint) where TKey : struct, ITimed
