@@ -106,17 +106,11 @@ internal sealed class PackedClip
         int count = channel.Count;
         if (count == 0) return Vector3.Zero;
         var keys = new ReadOnlySpan<VectorKey>(_vectorKeys, channel.Start, count);
-        int i = InsideLastSegment(keys, t, hint);
-        if (i < 0)
-        {
-            if (count == 1 || !(t > keys[0].Time)) return keys[0].Value;
-            if (t >= keys[count - 1].Time) return keys[count - 1].Value;
-            i = FindSegment(keys, t, ref hint);
-        }
+        int i = Locate(keys, t, ref hint);
+        if (i < 0) return keys[i == BeforeFirst ? 0 : count - 1].Value;
         ref readonly var a = ref keys[i];
         ref readonly var b = ref keys[i + 1];
-        float span = b.Time - a.Time;
-        float s = span > 0f ? (t - a.Time) / span : 1f;
+        float s = Along(a.Time, b.Time, t, out float span);
         if (channel.Interpolation == CurveInterpolation.Linear) return a.Value + (b.Value - a.Value) * s;
         var h = new HermiteWeights(s, span);
         return h.Start * a.Value + h.StartSlope * a.Tangent + h.End * b.Value + h.EndSlope * b.Tangent;
@@ -128,17 +122,11 @@ internal sealed class PackedClip
         int count = channel.Count;
         if (count == 0) return Quaternion.Identity;
         var keys = new ReadOnlySpan<RotationKey>(_rotationKeys, channel.Start, count);
-        int i = InsideLastSegment(keys, t, hint);
-        if (i < 0)
-        {
-            if (count == 1 || !(t > keys[0].Time)) return keys[0].Value;
-            if (t >= keys[count - 1].Time) return keys[count - 1].Value;
-            i = FindSegment(keys, t, ref hint);
-        }
+        int i = Locate(keys, t, ref hint);
+        if (i < 0) return keys[i == BeforeFirst ? 0 : count - 1].Value;
         ref readonly var a = ref keys[i];
         ref readonly var b = ref keys[i + 1];
-        float span = b.Time - a.Time;
-        float s = span > 0f ? (t - a.Time) / span : 1f;
+        float s = Along(a.Time, b.Time, t, out float span);
         if (channel.Interpolation == CurveInterpolation.Linear) return Quaternion.Slerp(a.Value, b.Value, s);
         var h = new HermiteWeights(s, span);
         var v = h.Start * a.Value.AsVector4() + h.StartSlope * a.Tangent + h.End * b.Value.AsVector4() + h.EndSlope * b.Tangent;
@@ -165,6 +153,28 @@ internal sealed class PackedClip
     }
 
     private interface ITimed { float Time { get; } }
+
+    private const int BeforeFirst = -1, AfterLast = -2;
+
+    /// <summary>
+    /// The segment of a curve with keys that holds t, or BeforeFirst / AfterLast where the curve is held flat at its
+    /// first or last key (a single key holds it flat everywhere).
+    /// </summary>
+    private static int Locate<TKey>(ReadOnlySpan<TKey> keys, float t, ref int hint) where TKey : struct, ITimed
+    {
+        int i = InsideLastSegment(keys, t, hint);
+        if (i >= 0) return i;
+        if (keys.Length == 1 || !(t > keys[0].Time)) return BeforeFirst;
+        if (t >= keys[keys.Length - 1].Time) return AfterLast;
+        return FindSegment(keys, t, ref hint);
+    }
+
+    // How far t lies along the segment, as the curves work it out.
+    private static float Along(float t0, float t1, float t, out float span)
+    {
+        span = t1 - t0;
+        return span > 0f ? (t - t0) / span : 1f;
+    }
 
     /// <summary>
     /// The hinted segment when t lies strictly inside it, else -1. Such a t is past the first key and before the last,

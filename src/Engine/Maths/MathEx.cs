@@ -22,6 +22,14 @@ public static class MathEx
 
     public static bool Approximately(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < TinySquared;
 
+    /// <summary>The same floats to the bit (0 and -0 differ, a NaN equals itself): for reusing what was worked out from them.</summary>
+    public static bool SameBits(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
+
+    public static bool SameBits(Vector3 a, Vector3 b) => SameBits(a.X, b.X) && SameBits(a.Y, b.Y) && SameBits(a.Z, b.Z);
+
+    public static bool SameBits(Quaternion a, Quaternion b) =>
+        SameBits(a.X, b.X) && SameBits(a.Y, b.Y) && SameBits(a.Z, b.Z) && SameBits(a.W, b.W);
+
     public static float MoveTowards(float current, float target, float maxDelta)
     {
         if (MathF.Abs(target - current) <= maxDelta) return target;

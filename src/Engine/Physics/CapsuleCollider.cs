@@ -44,7 +44,7 @@ public sealed class CapsuleCollider : Collider
         if (t.Parent != null) return BuildShape(t);
         var rotation = t.LocalRotation;
         var scale = t.LocalScale;
-        if (!_turnKnown || ParamsVersion != _turnParams || !SameBits(rotation, _turnRotation) || !SameBits(scale, _turnScale))
+        if (!_turnKnown || ParamsVersion != _turnParams || !MathEx.SameBits(rotation, _turnRotation) || !MathEx.SameBits(scale, _turnScale))
         {
             // As BuildShape(t) and TransformPoint work it out for a transform without a parent.
             Measure(scale, out _turnRadius, out float halfLine, out var localAxis);
@@ -79,15 +79,4 @@ public sealed class CapsuleCollider : Collider
         radius = MathF.Abs(_radius) * across;
         halfLine = MathF.Max(MathF.Abs(_height) * along * 0.5f - radius, 0f);
     }
-
-    private static bool SameBits(Quaternion a, Quaternion b) =>
-        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) &&
-        BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y) &&
-        BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z) &&
-        BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
-
-    private static bool SameBits(Vector3 a, Vector3 b) =>
-        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) &&
-        BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y) &&
-        BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 }

@@ -23,7 +23,7 @@ internal struct TurnTowards
     public void Turn(Transform transform, Vector3 goal, float step)
     {
         var from = transform.Rotation;
-        if (!_known || !Same(from, _from) || !Same(goal, _goal) || BitConverter.SingleToInt32Bits(step) != BitConverter.SingleToInt32Bits(_step))
+        if (!_known || !MathEx.SameBits(from, _from) || !MathEx.SameBits(goal, _goal) || !MathEx.SameBits(step, _step))
         {
             var forward = MathEx.RotateTowards(Vector3.Transform(Vector3.UnitZ, from), goal, step, 0f);
             _turns = forward != Vector3.Zero;
@@ -37,17 +37,6 @@ internal struct TurnTowards
             _goal = goal;
             _step = step;
         }
-        if (_turns && (transform.Parent != null || !Same(from, _stored))) transform.Rotation = _to;
+        if (_turns && (transform.Parent != null || !MathEx.SameBits(from, _stored))) transform.Rotation = _to;
     }
-
-    private static bool Same(Quaternion a, Quaternion b) =>
-        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) &&
-        BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y) &&
-        BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z) &&
-        BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
-
-    private static bool Same(Vector3 a, Vector3 b) =>
-        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) &&
-        BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y) &&
-        BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 }
