@@ -72,12 +72,20 @@ public sealed class SceneObject
     {
         get
         {
-            if (!IsAlive) return false;
-            for (var t = Transform; t != null; t = t.Parent)
-                if (!t.Object._activeSelf) return false;
-            return true;
+            // The answer holds until some object anywhere is shown, hidden, moved to another parent or destroyed.
+            long version = World.HierarchyVersion;
+            if (_activeReadAt == version) return _activeRead;
+            bool active = IsAlive;
+            for (var t = Transform; active && t != null; t = t.Parent)
+                if (!t.Object._activeSelf) active = false;
+            _activeRead = active;
+            _activeReadAt = version;
+            return active;
         }
     }
+
+    private long _activeReadAt = -1;
+    private bool _activeRead;
 
     public bool CompareTag(string tag) => string.Equals(_tag, tag, StringComparison.Ordinal);
 
@@ -87,6 +95,7 @@ public sealed class SceneObject
         if (_activeSelf == active || !IsAlive) return;
         bool was = ActiveInHierarchy;
         _activeSelf = active;
+        World.HierarchyChanged();
         World.Lifecycle.OnActiveChanged(this, was);
     }
 

@@ -150,6 +150,7 @@ public sealed class Transform
         bool wasActive = Object.ActiveInHierarchy;
         Parent?._children.Remove(this);
         Parent = parent;
+        Object.World.HierarchyChanged();
         parent?._children.Add(this);
         if (keepWorldPose)
         {
@@ -199,6 +200,7 @@ public sealed class Transform
         if (InInterface || (Parent?.InInterface ?? false)) Object.World.Interface.MarkChanged();
         Parent?._children.Remove(this);
         Parent = null;
+        Object.World.HierarchyChanged();
     }
 
     /// <summary>Set on interface objects (those with a rectangle): their changes can move what a pointer hits.</summary>

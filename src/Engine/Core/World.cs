@@ -207,6 +207,11 @@ public sealed class World
     /// <summary>Objects destroyed so far; equal readings mean every object alive at the first is alive still.</summary>
     internal int DestroyedCount { get; private set; }
 
+    /// <summary>Bumped whenever an object is shown or hidden, changes parent or is destroyed: what "active in the hierarchy" reads.</summary>
+    internal long HierarchyVersion { get; private set; }
+
+    internal void HierarchyChanged() => HierarchyVersion++;
+
     private void DestroyNow(SceneObject obj)
     {
         if (!obj.IsAlive) return;
@@ -224,6 +229,7 @@ public sealed class World
             DestroyNow(child);
         }
         obj.IsAlive = false;
+        HierarchyChanged();
         DestroyedCount++;
         obj.IsMarkedForDestroy = true;
         t.DetachForDestroy();

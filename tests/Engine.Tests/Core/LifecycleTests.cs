@@ -144,4 +144,38 @@ public class LifecycleTests
         w.Frames(20);
         Assert.False(o.IsAlive);
     }
+
+    /// <summary>
+    /// Whether an object is active in the hierarchy is kept between reads; every change that can alter it must be seen
+    /// at once: an ancestor hidden or shown, a move under a hidden parent and back out, a destroyed ancestor.
+    /// </summary>
+    [Fact]
+    public void Active_in_hierarchy_follows_every_change_read_between_them()
+    {
+        var w = new World { RethrowComponentExceptions = true };
+        var top = w.CreateObject("top");
+        var middle = w.CreateObject("middle", top.Transform);
+        var leaf = w.CreateObject("leaf", middle.Transform);
+        var hidden = w.CreateObject("hidden");
+        hidden.SetActive(false);
+        Assert.True(leaf.ActiveInHierarchy);
+
+        top.SetActive(false);
+        Assert.False(leaf.ActiveInHierarchy);
+        top.SetActive(true);
+        Assert.True(leaf.ActiveInHierarchy);
+
+        leaf.Transform.SetParent(hidden.Transform);
+        Assert.False(leaf.ActiveInHierarchy);
+        leaf.Transform.SetParent(null);
+        Assert.True(leaf.ActiveInHierarchy);
+
+        leaf.Transform.SetParent(middle.Transform);
+        Assert.True(leaf.ActiveInHierarchy);
+        w.Destroy(top);
+        w.Step(1f / 60f);
+        Assert.False(leaf.ActiveInHierarchy);
+        Assert.False(middle.ActiveInHierarchy);
+        Assert.True(hidden.Transform.Parent == null && !hidden.ActiveInHierarchy);
+    }
 }
