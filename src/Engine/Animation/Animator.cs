@@ -272,7 +272,7 @@ public sealed class Animator : AnimationComponent
     private void Store(int index, float value)
     {
         // Bit for bit, so a -0 written over 0 is still a change to whoever reads it back.
-        if (BitConverter.SingleToInt32Bits(_values[index]) == BitConverter.SingleToInt32Bits(value)) return;
+        if (MathEx.SameBits(_values[index], value)) return;
         _values[index] = value;
         if (index < 64) _changedParameters |= 1UL << index;
         else _changedWideParameter = true;

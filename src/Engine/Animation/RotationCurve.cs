@@ -93,16 +93,11 @@ public sealed class RotationCurve
         if (_count == 1 || !(t > _times[0])) return _values[0];
         if (t >= _times[_count - 1]) return _values[_count - 1];
         int i = CurveMath.FindSegment(_times, _count, t, ref _segmentHint);
-        return Between(_times[i], _times[i + 1], _values[i], _values[i + 1], _tangents[i], _tangents[i + 1], _interpolation, t);
-    }
-
-    /// <summary>The rotation at time t inside the segment between two keys (with their tangents).</summary>
-    internal static Quaternion Between(float t0, float t1, Quaternion a, Quaternion b, Vector4 ma, Vector4 mb,
-        CurveInterpolation interpolation, float t)
-    {
-        float span = t1 - t0;
-        float s = span > 0f ? (t - t0) / span : 1f;
-        if (interpolation == CurveInterpolation.Linear) return Quaternion.Slerp(a, b, s);
+        float span = _times[i + 1] - _times[i];
+        float s = span > 0f ? (t - _times[i]) / span : 1f;
+        Quaternion a = _values[i], b = _values[i + 1];
+        if (Interpolation == CurveInterpolation.Linear) return Quaternion.Slerp(a, b, s);
+        Vector4 ma = _tangents[i], mb = _tangents[i + 1];
         var q = new Quaternion(
             CurveMath.Hermite(a.X, ma.X, b.X, mb.X, span, s),
             CurveMath.Hermite(a.Y, ma.Y, b.Y, mb.Y, span, s),

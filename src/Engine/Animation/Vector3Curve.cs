@@ -77,16 +77,11 @@ public sealed class Vector3Curve
         if (_count == 1 || !(t > _times[0])) return _values[0];
         if (t >= _times[_count - 1]) return _values[_count - 1];
         int i = CurveMath.FindSegment(_times, _count, t, ref _segmentHint);
-        return Between(_times[i], _times[i + 1], _values[i], _values[i + 1], _tangents[i], _tangents[i + 1], _interpolation, t);
-    }
-
-    /// <summary>The value at time t inside the segment between two keys (with their tangents).</summary>
-    internal static Vector3 Between(float t0, float t1, Vector3 a, Vector3 b, Vector3 ma, Vector3 mb,
-        CurveInterpolation interpolation, float t)
-    {
-        float span = t1 - t0;
-        float s = span > 0f ? (t - t0) / span : 1f;
-        if (interpolation == CurveInterpolation.Linear) return a + (b - a) * s;
+        float span = _times[i + 1] - _times[i];
+        float s = span > 0f ? (t - _times[i]) / span : 1f;
+        Vector3 a = _values[i], b = _values[i + 1];
+        if (Interpolation == CurveInterpolation.Linear) return a + (b - a) * s;
+        Vector3 ma = _tangents[i], mb = _tangents[i + 1];
         return new Vector3(
             CurveMath.Hermite(a.X, ma.X, b.X, mb.X, span, s),
             CurveMath.Hermite(a.Y, ma.Y, b.Y, mb.Y, span, s),

@@ -508,14 +508,13 @@ public sealed class PhysicsWorld
     private bool MeetForContact(Collider a, int j, float offset, out bool trigger)
     {
         trigger = false;
-        var c = _colliders[j];
-        if (c == a) return false;
-        ref readonly var fa = ref _facts[a.ListIndex];
+        int ia = a.ListIndex;
+        if (j == ia) return false;
+        ref readonly var fa = ref _facts[ia];
         ref readonly var fc = ref _facts[j];
         var ba = fa.Body!;
         var bc = fc.Body;
         // A pair of two bodied colliders is met twice; keep the meeting from the earlier one.
-        int ia = a.ListIndex;
         if (bc != null && j < ia) return false;
         if (bc == ba || fc.Marked || GetIgnoreLayerCollision(fa.Layer, fc.Layer)) return false;
         trigger = fa.Trigger || fc.Trigger;

@@ -62,19 +62,16 @@ internal sealed class SweepAxis
     /// Fills results with the index of every collider whose span meets [min, max] widened by reach, plus every wide
     /// one, in ascending index order (the order testing every pair meets them).
     /// </summary>
-    public void Query(float min, float max, float reach, List<int> results) => Query(min, max, reach, results, null, -1);
-
-    /// <summary>
-    /// Query, leaving out the indices up to and including upTo that are marked in skipUpTo: a pair pass that meets
-    /// such pairs from their earlier side drops them before they are put in order.
-    /// </summary>
-    public void Query(float min, float max, float reach, List<int> results, bool[]? skipUpTo, int upTo)
+    public void Query(float min, float max, float reach, List<int> results)
     {
-        QueryUnordered(min, max, reach, results, skipUpTo, upTo);
+        QueryUnordered(min, max, reach, results, null, -1);
         SortByIndex(results);
     }
 
-    /// <summary>Query without putting the results in index order, for callers that order what they find instead.</summary>
+    /// <summary>
+    /// Query without putting the results in index order, for callers that order what they find instead, and leaving
+    /// out the indices up to and including upTo that are marked in skipUpTo (pairs met from their other side).
+    /// </summary>
     public void QueryUnordered(float min, float max, float reach, List<int> results, bool[]? skipUpTo, int upTo)
     {
         results.Clear();
