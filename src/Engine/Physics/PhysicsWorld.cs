@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace BrawlStreet.Engine;
 
@@ -174,6 +176,7 @@ public sealed class PhysicsWorld
         _bodyUnderBody = AnyBodyUnderAnother();
         SeparateDynamicPairs();
         SortStatics();
+        BeginRecall();
         // Twice, so a body pushed out of the floor into a wall (or back) ends clear of both.
         PushOutOfStatics();
         PushOutOfStatics();
@@ -253,8 +256,9 @@ public sealed class PhysicsWorld
             for (int j = i + 1; j < count; j++)
             {
                 // The X half of the bounds test below, on the same floats; most pairs in a crowd fail it. A span not
-                // kept (a collider that parts nothing) is turned away just after.
-                if (spans && (_partMinX[i] > _partMaxX[j] || _partMaxX[i] < _partMinX[j])) continue;
+                // kept (a collider that parts nothing) is turned away just after. The spans are read as they stand
+                // now, so a push just made (which moves the spans of i and j) counts for the rest of the row.
+                if (spans && (j = NextSpanMeeting(i, j, count)) >= count) break;
                 var bb = _partBody[j];
                 if (bb == null || bb == ba || GetIgnoreLayerCollision(layerA, _partLayer[j])) continue;
                 var b = _bodied[j];
@@ -283,6 +287,33 @@ public sealed class PhysicsWorld
             }
         }
         Array.Clear(_partBody, 0, count);
+    }
+
+    /// <summary>
+    /// The first collider from 'from' on whose kept span meets collider i's, or count: the span test of the pair loop
+    /// on the same floats, eight at a time where the machine has the vector width.
+    /// </summary>
+    private int NextSpanMeeting(int i, int from, int count)
+    {
+        float min = _partMinX[i], max = _partMaxX[i];
+        int j = from;
+        if (Vector256.IsHardwareAccelerated)
+        {
+            var vmin = Vector256.Create(min);
+            var vmax = Vector256.Create(max);
+            ref float mins = ref MemoryMarshal.GetArrayDataReference(_partMinX);
+            ref float maxes = ref MemoryMarshal.GetArrayDataReference(_partMaxX);
+            for (; j + Vector256<float>.Count <= count; j += Vector256<float>.Count)
+            {
+                var apart = Vector256.GreaterThan(vmin, Vector256.LoadUnsafe(ref maxes, (nuint)j)) |
+                            Vector256.LessThan(vmax, Vector256.LoadUnsafe(ref mins, (nuint)j));
+                uint meeting = ~apart.ExtractMostSignificantBits() & 0xFFu;
+                if (meeting != 0) return j + BitOperations.TrailingZeroCount(meeting);
+            }
+        }
+        for (; j < count; j++)
+            if (!(min > _partMaxX[j] || max < _partMinX[j])) return j;
+        return count;
     }
 
     private void KeepSpan(int i)
@@ -421,13 +452,82 @@ public sealed class PhysicsWorld
         ref readonly var sa = ref a.Shape;
         ref readonly var ss = ref s.Shape;
         if (!sa.Bounds.Intersects(ss.Bounds)) return false;
-        float depth = ShapeContact.Penetration(sa, ss, out var n);
+        int ia = a.ListIndex;
+        if (!Recall(ia, j, body.Pushes, out float depth, out var n))
+        {
+            depth = ShapeContact.Penetration(sa, ss, out n);
+            Remember(ia, j, body.Pushes, depth, n);
+        }
         if (depth <= 0f) return false;
         body.Push(n * depth);
         var v = body.Velocity;
         float into = Vector3.Dot(v, n);
         if (into < 0f) body.Velocity = body.FreezeLinear(v - n * into);
         return true;
+    }
+
+    // ----- what the push-outs found, for the contact search -----
+    // A body pushed out of the floor has its depth and direction against the floor worked out again by the second
+    // pass and again by the contact search, from the same shapes when nothing pushed it in between. Each body
+    // collider keeps its last few answers against statics, stamped with its body's push count: only pushes move
+    // bodies while the step resolves, and statics stay put (but for a static riding a body, when none of this holds).
+
+    private const int RecallSlots = 4;
+    private int[] _recallStatic = new int[128 * RecallSlots];
+    private int[] _recallStamp = new int[128 * RecallSlots];
+    private float[] _recallDepth = new float[128 * RecallSlots];
+    private Vector3[] _recallNormal = new Vector3[128 * RecallSlots];
+    private int[] _recallCount = new int[128];
+    private bool _recallOn;
+
+    private void BeginRecall()
+    {
+        _recallOn = UseBroadPhase && !_bodyUnderBody;
+        int n = _colliders.Count;
+        if (_recallCount.Length < n)
+        {
+            _recallCount = new int[n * 2];
+            _recallStatic = new int[n * 2 * RecallSlots];
+            _recallStamp = new int[n * 2 * RecallSlots];
+            _recallDepth = new float[n * 2 * RecallSlots];
+            _recallNormal = new Vector3[n * 2 * RecallSlots];
+        }
+        Array.Clear(_recallCount, 0, n);
+    }
+
+    private bool Recall(int ia, int j, int stamp, out float depth, out Vector3 normal)
+    {
+        if (_recallOn)
+        {
+            int first = ia * RecallSlots, end = first + _recallCount[ia];
+            for (int k = first; k < end; k++)
+            {
+                if (_recallStatic[k] != j) continue;
+                if (_recallStamp[k] != stamp) break;
+                depth = _recallDepth[k];
+                normal = _recallNormal[k];
+                return true;
+            }
+        }
+        depth = 0f;
+        normal = default;
+        return false;
+    }
+
+    private void Remember(int ia, int j, int stamp, float depth, Vector3 normal)
+    {
+        if (!_recallOn) return;
+        int first = ia * RecallSlots, count = _recallCount[ia], k = first;
+        while (k < first + count && _recallStatic[k] != j) k++;
+        if (k == first + count)
+        {
+            if (count == RecallSlots) return;
+            _recallCount[ia] = count + 1;
+        }
+        _recallStatic[k] = j;
+        _recallStamp[k] = stamp;
+        _recallDepth[k] = depth;
+        _recallNormal[k] = normal;
     }
 
     // Every collider's shape, read once for the contact search: nothing moves while contacts are gathered.
@@ -526,7 +626,7 @@ public sealed class PhysicsWorld
         ref readonly var sc = ref _shapes[j];
         // A touch needs no direction.
         if (trigger) return ShapeContact.Reaches(sa, sc, reach);
-        float depth = ShapeContact.Penetration(sa, sc, out var n);
+        if (bc != null || !Recall(ia, j, ba.Pushes, out float depth, out var n)) depth = ShapeContact.Penetration(sa, sc, out n);
         if (depth < -reach) return false;
         if (n.Y > GroundNormalY) ba.IsGrounded = true;
         if (bc != null && -n.Y > GroundNormalY) bc.IsGrounded = true;

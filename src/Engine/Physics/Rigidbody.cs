@@ -121,8 +121,13 @@ public sealed class Rigidbody : Behaviour
     internal void Push(Vector3 delta)
     {
         delta = FreezeLinear(delta);
-        if (delta != Vector3.Zero) Transform.Position += delta;
+        if (delta == Vector3.Zero) return;
+        Transform.Position += delta;
+        Pushes++;
     }
+
+    /// <summary>Counts the pushes that moved this body: while it stands still, what it touched stays the same.</summary>
+    internal int Pushes { get; private set; }
 
     internal Vector3 FreezeLinear(Vector3 v)
     {

@@ -22,9 +22,20 @@ public readonly struct ViewportProjection
     }
 
     /// <summary>Viewport coordinates (0..1, origin bottom left) and depth; z &lt;= 0 is behind the camera.</summary>
-    public Vector3 WorldToViewport(Vector3 world)
+    public Vector3 WorldToViewport(Vector3 world) => ViewToViewport(WorldToView(world));
+
+    /// <summary>A world point in the camera's own frame (z along the view).</summary>
+    public Vector3 WorldToView(Vector3 world) => Vector3.Transform(world - _position, _inverseRotation);
+
+    /// <summary>
+    /// A world direction in the camera's frame. Points that differ by a direction differ by its view direction, so
+    /// the corners of a box on one point need one full transform, not one each (to rounding).
+    /// </summary>
+    public Vector3 DirectionToView(Vector3 direction) => Vector3.Transform(direction, _inverseRotation);
+
+    /// <summary>Viewport coordinates and depth of a point in the camera's frame, as WorldToViewport gives them.</summary>
+    public Vector3 ViewToViewport(Vector3 p)
     {
-        var p = Vector3.Transform(world - _position, _inverseRotation);
         if (p.Z <= 1e-6f) return new Vector3(0.5f, 0.5f, p.Z);
         float x = p.X / (p.Z * _tan * _aspect);
         float y = p.Y / (p.Z * _tan);

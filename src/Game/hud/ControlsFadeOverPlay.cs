@@ -97,19 +97,22 @@ public sealed class ControlsFadeOverPlay : Behaviour
         if (camera == null) return;
         var canvas = World.Interface.CanvasSize;
         var view = camera.Projection;
+        // The corners stand on the object's point, offset along the world's X and Y: one full transform a target.
+        var across = view.DirectionToView(Vector3.UnitX);
+        var up = view.DirectionToView(Vector3.UnitY);
         for (int i = 0; i < _tracked.Count; i++)
         {
             var o = _tracked[i];
             if (!o.IsAlive || !o.ActiveInHierarchy) continue;
             var kind = _trackedKind[i];
-            var p = o.Transform.Position;
+            var p = view.WorldToView(o.Transform.Position);
             var min = new Vector2(float.MaxValue);
             var max = new Vector2(float.MinValue);
             bool seen = true;
             for (int corner = 0; corner < 4 && seen; corner++)
             {
-                var point = p + new Vector3((corner & 1) == 0 ? -kind.HalfWidth : kind.HalfWidth, (corner & 2) == 0 ? 0f : kind.Height, 0f);
-                var v = view.WorldToViewport(point);
+                var point = p + across * ((corner & 1) == 0 ? -kind.HalfWidth : kind.HalfWidth) + up * ((corner & 2) == 0 ? 0f : kind.Height);
+                var v = view.ViewToViewport(point);
                 // A corner behind the camera has no place on the screen.
                 if (v.Z <= 0f) { seen = false; break; }
                 var c = new Vector2(v.X * canvas.X, v.Y * canvas.Y);

@@ -212,6 +212,36 @@ public class BroadPhaseTests
         Assert.True(brute.Y > 2.08f + 1e-3f, $"D was not pushed off the rider: {brute}");
     }
     /// <summary>
+    /// A body met a static riding on another body early in the step, and stood clear of it; the floor then pushes the
+    /// carrier up and the static into that body. The second pass must find the overlap, not what the first pass saw.
+    /// </summary>
+    [Fact]
+    public void A_static_carried_into_a_body_after_it_was_met_pushes_it_in_the_second_pass()
+    {
+        Vector3 Near(bool broadPhase)
+        {
+            var w = Create();
+            w.Physics.UseBroadPhase = broadPhase;
+            // D comes first in collider order: its bounds meet the rider's box before the step, its sphere does not.
+            var near = Sphere(w, "D", new Vector3(0.55f, 1.85f, 0f), 0.3f);
+            Body(near, gravity: false);
+            Ground(w);
+            // The carrier sinks 0.2 into the floor; the push lifts its rider's corner 0.045 into D.
+            var carrier = Sphere(w, "carrier", new Vector3(0f, 0.3f, 0f), 0.5f);
+            Body(carrier, gravity: false);
+            var rider = Box(w, "rider", Vector3.Zero, new Vector3(0.6f));
+            rider.Transform.SetParent(carrier.Transform, keepWorldPose: false);
+            rider.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+            Body(rider, gravity: false, kinematic: true);
+            w.Step(Step);
+            return near.Transform.Position;
+        }
+        var brute = Near(broadPhase: false);
+        Assert.Equal(brute, Near(broadPhase: true));
+        Assert.True(brute != new Vector3(0.55f, 1.85f, 0f), $"D was not pushed off the rider: {brute}");
+    }
+
+    /// <summary>
     /// The sorted spans answer "who may touch this span" in collider order, for a few neighbours or a crowd, with wide
     /// spans always in: exactly the spans that meet it, as a walk over every span finds them.
     /// </summary>
