@@ -12,10 +12,10 @@ public sealed class BoxCollider : Collider
     /// <summary>Full size along the local axes.</summary>
     public Vector3 Size { get => _size; set { _size = value; ShapeChanged(); } }
 
-    private protected override WorldShape BuildShape()
+    private protected override void BuildShape(ref WorldShape shape)
     {
         var t = Transform;
         var half = _size * t.LossyScale * 0.5f;
-        return WorldShape.Box(t.TransformPoint(_center), t.Rotation, half);
+        WorldShape.SetBox(ref shape, t.TransformPoint(_center), t.Rotation, half);
     }
 }

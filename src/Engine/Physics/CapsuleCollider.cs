@@ -38,10 +38,14 @@ public sealed class CapsuleCollider : Collider
     private Vector3 _turnOffset, _turnAxis;
     private float _turnRadius;
 
-    private protected override WorldShape BuildShape()
+    private protected override void BuildShape(ref WorldShape shape)
     {
         var t = Transform;
-        if (t.Parent != null) return BuildShape(t);
+        if (t.Parent != null)
+        {
+            BuildShape(t, ref shape);
+            return;
+        }
         var rotation = t.LocalRotation;
         var scale = t.LocalScale;
         if (!_turnKnown || ParamsVersion != _turnParams || !MathEx.SameBits(rotation, _turnRotation) || !MathEx.SameBits(scale, _turnScale))
@@ -56,15 +60,15 @@ public sealed class CapsuleCollider : Collider
             _turnKnown = true;
         }
         var center = _turnOffset + t.LocalPosition;
-        return WorldShape.Rounded(center - _turnAxis, center + _turnAxis, _turnRadius);
+        WorldShape.SetRounded(ref shape, center - _turnAxis, center + _turnAxis, _turnRadius);
     }
 
-    private WorldShape BuildShape(Transform t)
+    private void BuildShape(Transform t, ref WorldShape shape)
     {
         Measure(t.LossyScale, out float radius, out float halfLine, out var localAxis);
         var center = t.TransformPoint(_center);
         var axis = Vector3.Transform(localAxis, t.Rotation) * halfLine;
-        return WorldShape.Rounded(center - axis, center + axis, radius);
+        WorldShape.SetRounded(ref shape, center - axis, center + axis, radius);
     }
 
     private void Measure(Vector3 s, out float radius, out float halfLine, out Vector3 localAxis)

@@ -61,7 +61,7 @@ public abstract class Collider : Behaviour
             int tv = Transform.Version;
             if (!_shapeValid || tv != _shapeTransformVersion || _paramsVersion != _shapeParamsVersion)
             {
-                _shape = BuildShape();
+                BuildShape(ref _shape);
                 _shapeValid = true;
                 _shapeTransformVersion = tv;
                 _shapeParamsVersion = _paramsVersion;
@@ -70,8 +70,11 @@ public abstract class Collider : Behaviour
         }
     }
 
-    /// <summary>The collider's volume in world space from its transform and its own sizes.</summary>
-    private protected abstract WorldShape BuildShape();
+    /// <summary>The shape as last built, for a pass that made sure of it through Shape and moved nothing since.</summary>
+    internal ref readonly WorldShape BuiltShape => ref _shape;
+
+    /// <summary>Writes the collider's volume in world space from its transform and its own sizes.</summary>
+    private protected abstract void BuildShape(ref WorldShape shape);
 
     /// <summary>Subclasses call this when a size or centre changes.</summary>
     private protected void ShapeChanged() => _paramsVersion++;

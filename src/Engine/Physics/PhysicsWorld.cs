@@ -530,27 +530,27 @@ public sealed class PhysicsWorld
         _recallNormal[k] = normal;
     }
 
-    // Every collider's shape, read once for the contact search: nothing moves while contacts are gathered.
-    private WorldShape[] _shapes = new WorldShape[128];
-
     private void FindContacts()
     {
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].IsGrounded = false;
         _contacts.BeginStep();
         float offset = MathF.Max(ContactOffset, TouchTolerance);
+        // The wider of the two reaches (an offset set to NaN reaches nothing solid), so a look at the bounds with it
+        // lets through every pair either reach would.
+        float widest = offset > TouchTolerance ? offset : TouchTolerance;
         // Nothing moves while contacts are gathered, so every span is sorted once for the whole pass.
         _everyone.Clear();
-        if (_shapes.Length < _colliders.Count)
+        if (_lowCorner.Length < _colliders.Count)
         {
-            _shapes = new WorldShape[_colliders.Count * 2];
             _lowCorner = new Vector3[_colliders.Count * 2];
             _highCorner = new Vector3[_colliders.Count * 2];
         }
+        // Every shape is brought up to date here, and then read as built: nothing moves while contacts are gathered.
         for (int j = 0; j < _colliders.Count; j++)
         {
-            _shapes[j] = _colliders[j].Shape;
-            _lowCorner[j] = _shapes[j].Bounds.Min;
-            _highCorner[j] = _shapes[j].Bounds.Max;
+            ref readonly var bounds = ref _colliders[j].Shape.Bounds;
+            _lowCorner[j] = bounds.Min;
+            _highCorner[j] = bounds.Max;
         }
         if (UseBroadPhase)
         {
@@ -572,8 +572,15 @@ public sealed class PhysicsWorld
             int ia = a.ListIndex;
             _everyone.QueryUnordered(_lowCorner[ia].X, _highCorner[ia].X, offset, _candidates, _hasBody, ia);
             _touching.Clear();
+            var low = _lowCorner[ia];
+            var high = _highCorner[ia];
             for (int k = 0; k < _candidates.Count; k++)
-                if (MeetForContact(a, _candidates[k], offset, out bool trigger)) AddInOrder(_candidates[k], trigger);
+            {
+                int j = _candidates[k];
+                // Most candidates meet this span along the street only; the widest reach turns them away first.
+                if (!Near(low, high, _lowCorner[j], _highCorner[j], widest)) continue;
+                if (MeetForContact(a, j, offset, out bool trigger)) AddInOrder(j, trigger);
+            }
             for (int k = 0; k < _touching.Count; k++) AddContact(a, _touching[k].Index, _touching[k].Trigger);
         }
         _contacts.EndStep();
@@ -622,8 +629,8 @@ public sealed class PhysicsWorld
 
         float reach = trigger ? TouchTolerance : offset;
         if (!Near(_lowCorner[ia], _highCorner[ia], _lowCorner[j], _highCorner[j], reach)) return false;
-        ref readonly var sa = ref _shapes[ia];
-        ref readonly var sc = ref _shapes[j];
+        ref readonly var sa = ref a.BuiltShape;
+        ref readonly var sc = ref _colliders[j].BuiltShape;
         // A touch needs no direction.
         if (trigger) return ShapeContact.Reaches(sa, sc, reach);
         if (bc != null || !Recall(ia, j, ba.Pushes, out float depth, out var n)) depth = ShapeContact.Penetration(sa, sc, out n);

@@ -11,11 +11,11 @@ public sealed class SphereCollider : Collider
     public Vector3 Center { get => _center; set { _center = value; ShapeChanged(); } }
     public float Radius { get => _radius; set { _radius = value; ShapeChanged(); } }
 
-    private protected override WorldShape BuildShape()
+    private protected override void BuildShape(ref WorldShape shape)
     {
         var t = Transform;
         var s = t.LossyScale;
         float scale = Largest(s.X, Largest(s.Y, s.Z));
-        return WorldShape.Sphere(t.TransformPoint(_center), _radius * scale);
+        WorldShape.SetSphere(ref shape, t.TransformPoint(_center), _radius * scale);
     }
 }
