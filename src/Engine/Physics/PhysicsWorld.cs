@@ -262,8 +262,10 @@ public sealed class PhysicsWorld
                 var bb = _partBody[j];
                 if (bb == null || bb == ba || GetIgnoreLayerCollision(layerA, _partLayer[j])) continue;
                 var b = _bodied[j];
-                ref readonly var sa = ref a.Shape;
-                ref readonly var sb = ref b.Shape;
+                // Keeping spans reads every parting collider's shape up to date, and again after each push, so the
+                // shapes as built are the ones the transforms give.
+                ref readonly var sa = ref spans ? ref a.BuiltShape : ref a.Shape;
+                ref readonly var sb = ref spans ? ref b.BuiltShape : ref b.Shape;
                 if (!sa.Bounds.Intersects(sb.Bounds)) continue;
                 float depth = ShapeContact.Penetration(sa, sb, out var n);
                 if (depth <= 0f) continue;
@@ -449,8 +451,10 @@ public sealed class PhysicsWorld
         ref readonly var fs = ref _facts[j];
         if (s == a || fs.Trigger) return false;
         if (fs.Body == body || fs.Dynamic || GetIgnoreLayerCollision(layerA, fs.Layer)) return false;
-        ref readonly var sa = ref a.Shape;
-        ref readonly var ss = ref s.Shape;
+        // With the statics' bounds kept, every static's shape was read up to date for the step and stays put, and
+        // the body's own is read again after each push it takes.
+        ref readonly var sa = ref _staticBoundsKept ? ref a.BuiltShape : ref a.Shape;
+        ref readonly var ss = ref _staticBoundsKept ? ref s.BuiltShape : ref s.Shape;
         if (!sa.Bounds.Intersects(ss.Bounds)) return false;
         int ia = a.ListIndex;
         if (!Recall(ia, j, body.Pushes, out float depth, out var n))
