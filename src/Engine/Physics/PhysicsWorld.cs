@@ -233,11 +233,11 @@ public sealed class PhysicsWorld
         int pass = ++_partPass;
         for (int i = 0; i < count; i++)
         {
-            var c = _bodied[i];
-            var body = c.AttachedRigidbody!;
+            ref readonly var facts = ref _facts[_bodied[i].ListIndex];
+            var body = facts.Body!;
             // Null marks a collider that parts nothing: a trigger, or one on a kinematic body.
-            _partBody[i] = c.IsTrigger || !body.IsDynamic ? null : body;
-            _partLayer[i] = c.Object.Layer;
+            _partBody[i] = facts.Trigger || !facts.Dynamic ? null : body;
+            _partLayer[i] = facts.Layer;
             if (_partBody[i] == null) continue;
             KeepSpan(i);
             _partNext[i] = body.PartPass == pass ? body.PartFirst : -1;

@@ -34,8 +34,14 @@ public sealed class PersonalSpace : Behaviour
 
     internal static int Count => Everyone.Count;
 
+    // Read for every pair each step: the object's transform and world never change, so they are kept at hand.
+    private Transform? _transform;
+    private World? _world;
+
     protected override void OnEnabled()
     {
+        _transform = Transform;
+        _world = World;
         if (_place >= 0) return;
         _place = Everyone.Count;
         Everyone.Add(this);
@@ -71,27 +77,29 @@ public sealed class PersonalSpace : Behaviour
         // Each pair once: a fighter eases apart from those listed after it.
         int me = _place;
         if (me < 0 || !KeepsSpace) return;
-        for (int j = me + 1; j < Everyone.Count; j++)
+        var world = _world;
+        var everyone = Everyone;
+        for (int j = me + 1; j < everyone.Count; j++)
         {
-            var other = Everyone[j];
+            var other = everyone[j];
             // Distance first: it is cheaper than the other's state, and most pairs in a crowd stand apart.
-            if (other.World != World || !Close(this, other) || !other.KeepsSpace) continue;
+            if (other._world != world || !Close(this, other) || !other.KeepsSpace) continue;
             Part(this, other);
         }
     }
 
     private static bool Close(PersonalSpace a, PersonalSpace b)
     {
-        var pa = a.Transform.Position;
-        var pb = b.Transform.Position;
+        var pa = a._transform!.Position;
+        var pb = b._transform!.Position;
         float reach = a.Radius + b.Radius;
         return new Vector3(pa.X - pb.X, 0f, pa.Z - pb.Z).LengthSquared() < reach * reach;
     }
 
     private static void Part(PersonalSpace a, PersonalSpace b)
     {
-        var pa = a.Transform.Position;
-        var pb = b.Transform.Position;
+        var pa = a._transform!.Position;
+        var pb = b._transform!.Position;
         var flat = new Vector3(pa.X - pb.X, 0f, pa.Z - pb.Z);
         float reach = a.Radius + b.Radius;
         float d2 = flat.LengthSquared();
@@ -100,8 +108,8 @@ public sealed class PersonalSpace : Behaviour
         // Exactly on top of each other: part along the street.
         var n = d > 1e-4f ? flat / d : Vector3.UnitX;
         float overlap = (reach - d) * MathEx.Clamp01(a.Firmness);
-        a.Transform.Position = pa + n * (overlap * 0.5f);
-        b.Transform.Position = pb - n * (overlap * 0.5f);
+        a._transform!.Position = pa + n * (overlap * 0.5f);
+        b._transform!.Position = pb - n * (overlap * 0.5f);
 
         // Stop them walking into each other; what they do along the other directions stays theirs.
         var va = a.body!.Velocity;
