@@ -735,6 +735,25 @@ public sealed class PhysicsWorld
         return found;
     }
 
+    /// <summary>
+    /// Whether any collider lies along the ray within maxDistance: what Raycast returns, without the search for the
+    /// nearest, so the first collider hit answers it.
+    /// </summary>
+    public bool RaycastAny(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool includeTriggers = true)
+    {
+        if (!PrepareRay(ref direction, maxDistance)) return false;
+        var candidates = Candidates(layerMask);
+        for (int i = 0; i < candidates.Count; i++)
+        {
+            var c = candidates[i];
+            if (!includeTriggers && c.IsTrigger) continue;
+            if (!Layers.InMask(c.Object.Layer, layerMask)) continue;
+            ref readonly var s = ref c.Shape;
+            if (RayMayReach(s.Bounds, origin, direction, maxDistance) && ShapeRaycast.Cast(s, origin, direction, maxDistance, out _, out _)) return true;
+        }
+        return false;
+    }
+
     /// <summary>Fills results with every collider along the ray, nearest first (ties in creation order). Returns the count.</summary>
     public int RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, List<RaycastHit> results, bool includeTriggers = true)
     {

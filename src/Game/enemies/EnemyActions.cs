@@ -104,7 +104,6 @@ public partial class EnemyActions : Behaviour, IDamagable<DamageObject>
     public int KnockDownHits = 6;
 
     private readonly List<Collider> _hits = new();
-    private readonly List<Collider> _probe = new();
     private readonly List<SceneObject> _enemies = new();
     private static readonly char[] NameSeparators = { '\r', '\n' };
 
@@ -299,10 +298,8 @@ public partial class EnemyActions : Behaviour, IDamagable<DamageObject>
         // Nudged ahead and a touch narrower than the body: a wall the enemy leans on from behind or beside is not in
         // its way, or an enemy knocked against a wall could never walk off it again.
         var centre = Transform.Position + capsule.Center + MathEx.SafeNormalize(moveDirection) * (lookaheadDistance + WallProbeLead);
-        World.Physics.OverlapSphere(centre, MathF.Max(0f, capsule.Radius - WallProbeInset), CollisionLayer, _probe);
-        for (int i = 0; i < _probe.Count; i++)
-            if (Layers.InMask(_probe[i].Object.Layer, CollisionLayer)) wallspotted = true;
-        _probe.Clear();
+        // Anything on the layers counts, so the first one found answers it.
+        wallspotted = World.Physics.CheckSphere(centre, MathF.Max(0f, capsule.Radius - WallProbeInset), CollisionLayer);
         return wallspotted;
     }
 
@@ -317,7 +314,7 @@ public partial class EnemyActions : Behaviour, IDamagable<DamageObject>
         // World +X: the enemy's own right axis flips when it turns and would probe behind it.
         var origin = Transform.Position + new Vector3(0f, 0.3f, 0f)
                      + Vector3.UnitX * ((radius + lookaheadDistance) * MathEx.SafeNormalize(moveDirection).X);
-        cliffSpotted = !World.Physics.Raycast(origin, -Vector3.UnitY, 1.0f, CollisionLayer, out _);
+        cliffSpotted = !World.Physics.RaycastAny(origin, -Vector3.UnitY, 1.0f, CollisionLayer);
         return cliffSpotted;
     }
 

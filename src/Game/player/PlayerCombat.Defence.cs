@@ -114,7 +114,7 @@ public sealed partial class PlayerCombat
         if (_capsule == null) return false;
         var origin = Transform.Position + _capsule.Center;
         float length = _capsule.Bounds.Size.Y / 2f + 0.1f;
-        return World.Physics.Raycast(origin, -Vector3.UnitY, length, 1 << Math.Max(EnvironmentLayer, 0), out _);
+        return World.Physics.RaycastAny(origin, -Vector3.UnitY, length, 1 << Math.Max(EnvironmentLayer, 0));
     }
 
     // ----- death -----

@@ -116,4 +116,42 @@ public class RaycastTests
         Assert.True(w.Physics.Raycast(Vector3.Zero, -Vector3.UnitY, float.PositiveInfinity, Layers.AllMask, out var hit));
         Near(499.5f, hit.Distance, 1e-3f);
     }
+
+    /// <summary>
+    /// RaycastAny stops at the first collider hit; it must answer as Raycast does for every ray, on every mask, with
+    /// triggers in or out: through shapes, past them, from inside them, out of reach and degenerate.
+    /// </summary>
+    [Fact]
+    public void RaycastAny_answers_as_Raycast_does()
+    {
+        var rnd = new Random(7);
+        float R(float lo, float hi) => lo + (float)rnd.NextDouble() * (hi - lo);
+        var w = Create();
+        for (int i = 0; i < 12; i++)
+        {
+            var at = new Vector3(R(-6f, 6f), R(-2f, 2f), R(-2f, 2f));
+            int layer = rnd.Next(3);
+            bool trigger = rnd.Next(4) == 0;
+            if (i % 3 == 0) Box(w, "box " + i, at, new Vector3(R(0.3f, 3f), R(0.3f, 2f), R(0.3f, 2f)), layer, trigger, MathEx.Euler(R(0f, 90f), R(0f, 90f), 0f));
+            else if (i % 3 == 1) Sphere(w, "ball " + i, at, R(0.2f, 1.2f), layer, trigger);
+            else Fighter(w, "post " + i, at, R(0.2f, 0.6f), R(1f, 3f), layer);
+        }
+        int hits = 0, misses = 0;
+        for (int q = 0; q < 2000; q++)
+        {
+            var origin = new Vector3(R(-8f, 8f), R(-3f, 3f), R(-3f, 3f));
+            // Aimed near a shape's middle, so rays pass through, graze and miss it.
+            var aim = w.Physics.Colliders[rnd.Next(w.Physics.ColliderCount)].Bounds.Center + new Vector3(R(-1.5f, 1.5f), R(-1.5f, 1.5f), R(-1.5f, 1.5f));
+            var direction = q % 50 == 0 ? Vector3.Zero : aim - origin;
+            float range = q % 40 == 0 ? float.PositiveInfinity : q % 97 == 0 ? float.NaN : R(0f, 16f);
+            int mask = rnd.Next(8);
+            bool triggers = rnd.Next(2) == 0;
+            bool nearest = w.Physics.Raycast(origin, direction, range, mask, out _, triggers);
+            Assert.True(nearest == w.Physics.RaycastAny(origin, direction, range, mask, triggers),
+                $"ray {q}: {origin} along {direction} for {range}, mask {mask}, triggers {triggers}");
+            if (nearest) hits++; else misses++;
+        }
+        // Both answers must be common, or the comparison proves little.
+        Assert.True(hits > 300 && misses > 300, $"{hits} hits, {misses} misses");
+    }
 }
