@@ -30,6 +30,7 @@ public sealed class PhysicsWorld
     private const int FewStatics = 24;
     private int _nextSerial;
     private readonly MaskedColliders _masked = new();
+    private readonly StaticContactRecall _recall = new();
     private int _membershipVersion;
 
     internal PhysicsWorld(World world)
@@ -176,7 +177,7 @@ public sealed class PhysicsWorld
         _bodyUnderBody = AnyBodyUnderAnother();
         SeparateDynamicPairs();
         SortStatics();
-        BeginRecall();
+        _recall.Begin(_colliders.Count, UseBroadPhase && !_bodyUnderBody);
         // Twice, so a body pushed out of the floor into a wall (or back) ends clear of both.
         PushOutOfStatics();
         PushOutOfStatics();
@@ -457,10 +458,10 @@ public sealed class PhysicsWorld
         ref readonly var ss = ref _staticBoundsKept ? ref s.BuiltShape : ref s.Shape;
         if (!sa.Bounds.Intersects(ss.Bounds)) return false;
         int ia = a.ListIndex;
-        if (!Recall(ia, j, body.Pushes, out float depth, out var n))
+        if (!_recall.Recall(ia, j, body.Pushes, out float depth, out var n))
         {
             depth = ShapeContact.Penetration(sa, ss, out n);
-            Remember(ia, j, body.Pushes, depth, n);
+            _recall.Remember(ia, j, body.Pushes, depth, n);
         }
         if (depth <= 0f) return false;
         body.Push(n * depth);
@@ -468,70 +469,6 @@ public sealed class PhysicsWorld
         float into = Vector3.Dot(v, n);
         if (into < 0f) body.Velocity = body.FreezeLinear(v - n * into);
         return true;
-    }
-
-    // ----- what the push-outs found, for the contact search -----
-    // A body pushed out of the floor has its depth and direction against the floor worked out again by the second
-    // pass and again by the contact search, from the same shapes when nothing pushed it in between. Each body
-    // collider keeps its last few answers against statics, stamped with its body's push count: only pushes move
-    // bodies while the step resolves, and statics stay put (but for a static riding a body, when none of this holds).
-
-    private const int RecallSlots = 4;
-    private int[] _recallStatic = new int[128 * RecallSlots];
-    private int[] _recallStamp = new int[128 * RecallSlots];
-    private float[] _recallDepth = new float[128 * RecallSlots];
-    private Vector3[] _recallNormal = new Vector3[128 * RecallSlots];
-    private int[] _recallCount = new int[128];
-    private bool _recallOn;
-
-    private void BeginRecall()
-    {
-        _recallOn = UseBroadPhase && !_bodyUnderBody;
-        int n = _colliders.Count;
-        if (_recallCount.Length < n)
-        {
-            _recallCount = new int[n * 2];
-            _recallStatic = new int[n * 2 * RecallSlots];
-            _recallStamp = new int[n * 2 * RecallSlots];
-            _recallDepth = new float[n * 2 * RecallSlots];
-            _recallNormal = new Vector3[n * 2 * RecallSlots];
-        }
-        Array.Clear(_recallCount, 0, n);
-    }
-
-    private bool Recall(int ia, int j, int stamp, out float depth, out Vector3 normal)
-    {
-        if (_recallOn)
-        {
-            int first = ia * RecallSlots, end = first + _recallCount[ia];
-            for (int k = first; k < end; k++)
-            {
-                if (_recallStatic[k] != j) continue;
-                if (_recallStamp[k] != stamp) break;
-                depth = _recallDepth[k];
-                normal = _recallNormal[k];
-                return true;
-            }
-        }
-        depth = 0f;
-        normal = default;
-        return false;
-    }
-
-    private void Remember(int ia, int j, int stamp, float depth, Vector3 normal)
-    {
-        if (!_recallOn) return;
-        int first = ia * RecallSlots, count = _recallCount[ia], k = first;
-        while (k < first + count && _recallStatic[k] != j) k++;
-        if (k == first + count)
-        {
-            if (count == RecallSlots) return;
-            _recallCount[ia] = count + 1;
-        }
-        _recallStatic[k] = j;
-        _recallStamp[k] = stamp;
-        _recallDepth[k] = depth;
-        _recallNormal[k] = normal;
     }
 
     private void FindContacts()
@@ -637,7 +574,8 @@ public sealed class PhysicsWorld
         ref readonly var sc = ref _colliders[j].BuiltShape;
         // A touch needs no direction.
         if (trigger) return ShapeContact.Reaches(sa, sc, reach);
-        if (bc != null || !Recall(ia, j, ba.Pushes, out float depth, out var n)) depth = ShapeContact.Penetration(sa, sc, out n);
+        // Against a static, the push-outs may already have the answer from these very shapes.
+        if (bc != null || !_recall.Recall(ia, j, ba.Pushes, out float depth, out var n)) depth = ShapeContact.Penetration(sa, sc, out n);
         if (depth < -reach) return false;
         if (n.Y > GroundNormalY) ba.IsGrounded = true;
         if (bc != null && -n.Y > GroundNormalY) bc.IsGrounded = true;
