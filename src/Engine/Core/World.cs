@@ -210,7 +210,19 @@ public sealed class World
     /// <summary>Bumped whenever an object is shown or hidden, changes parent or is destroyed: what "active in the hierarchy" reads.</summary>
     internal long HierarchyVersion { get; private set; }
 
-    internal void HierarchyChanged() => HierarchyVersion++;
+    internal void HierarchyChanged()
+    {
+        HierarchyVersion++;
+        RootMoves++;
+    }
+
+    /// <summary>
+    /// Counts moves of objects without a parent, and every change of hierarchy: equal readings mean that no top-level
+    /// object moved and none came under a parent or out from one in between, so their positions read then still hold.
+    /// </summary>
+    public long RootMoves { get; private set; }
+
+    internal void RootMoved() => RootMoves++;
 
     private void DestroyNow(SceneObject obj)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 using BrawlStreet.Engine;
 
 namespace BrawlStreet.Game;
@@ -24,7 +25,17 @@ public sealed class PersonalSpace : Behaviour
     public EnemyActions? enemy;
 
     /// <summary>Ground distance kept from the centre; two fighters keep the sum of theirs.</summary>
-    public float Radius = 0.5f;
+    public float Radius
+    {
+        get => _radius;
+        set
+        {
+            _radius = value;
+            _listVersion++;
+        }
+    }
+
+    private float _radius = 0.5f;
 
     /// <summary>Share of the overlap taken away in one physics step.</summary>
     public float Firmness = 0.35f;
@@ -45,6 +56,7 @@ public sealed class PersonalSpace : Behaviour
         if (_place >= 0) return;
         _place = Everyone.Count;
         Everyone.Add(this);
+        _listVersion++;
     }
 
     protected override void OnDisabled()
@@ -54,6 +66,88 @@ public sealed class PersonalSpace : Behaviour
         Everyone.RemoveAt(place);
         _place = -1;
         for (int i = place; i < Everyone.Count; i++) Everyone[i]._place = i;
+        _listVersion++;
+    }
+
+    // ----- where everyone stands -----
+    // The pair loop reads every other fighter's ground position and radius, and reaching each through its object
+    // costs more than the test itself. So they are read once into arrays, which hold while no top-level object has
+    // moved (the world counts such moves), nobody joined or left and no radius changed; the parting writes through.
+    // Fighters under a parent, or in another world, are read the long way.
+
+    private static float[] _groundX = new float[64], _groundZ = new float[64], _radii = new float[64];
+    private static World? _readIn;
+    private static long _readAtMoves = -1;
+    private static int _listVersion, _readAtVersion = -1;
+    private static bool _readAll;
+
+    private static bool ReadingHolds(World world) =>
+        ReferenceEquals(_readIn, world) && _readAtMoves == world.RootMoves && _readAtVersion == _listVersion;
+
+    private static void ReadEveryone(World world)
+    {
+        int n = Everyone.Count;
+        if (_groundX.Length < n)
+        {
+            _groundX = new float[n * 2];
+            _groundZ = new float[n * 2];
+            _radii = new float[n * 2];
+        }
+        _readAll = true;
+        for (int i = 0; i < n; i++)
+        {
+            var space = Everyone[i];
+            var t = space._transform!;
+            if (t.Parent != null || !ReferenceEquals(space._world, world)) _readAll = false;
+            var p = t.Position;
+            _groundX[i] = p.X;
+            _groundZ[i] = p.Z;
+            _radii[i] = space._radius;
+        }
+        _readIn = world;
+        _readAtMoves = world.RootMoves;
+        _readAtVersion = _listVersion;
+    }
+
+    /// <summary>
+    /// The first fighter from 'from' on standing closer to fighter me than their radii together, or count: Close on the
+    /// floats read, eight at a time where the machine has the vector width. Each lane sums the same two squares Close
+    /// does (its third, of the zero height, adds nothing), so both agree to the bit.
+    /// </summary>
+    private static int NextClose(int me, int from, int count)
+    {
+        float x = _groundX[me], z = _groundZ[me], r = _radii[me];
+        int j = from;
+        if (Vector256.IsHardwareAccelerated)
+        {
+            var vx = Vector256.Create(x);
+            var vz = Vector256.Create(z);
+            var vr = Vector256.Create(r);
+            var xs = _groundX.AsSpan();
+            var zs = _groundZ.AsSpan();
+            var rs = _radii.AsSpan();
+            for (; j + Vector256<float>.Count <= count; j += Vector256<float>.Count)
+            {
+                var dx = vx - Vector256.Create<float>(xs.Slice(j));
+                var dz = vz - Vector256.Create<float>(zs.Slice(j));
+                var reach = vr + Vector256.Create<float>(rs.Slice(j));
+                uint close = Vector256.LessThan(dx * dx + dz * dz, reach * reach).ExtractMostSignificantBits();
+                if (close != 0) return j + BitOperations.TrailingZeroCount(close);
+            }
+        }
+        for (; j < count; j++)
+        {
+            float reach = r + _radii[j];
+            if (new Vector3(x - _groundX[j], 0f, z - _groundZ[j]).LengthSquared() < reach * reach) return j;
+        }
+        return count;
+    }
+
+    private static void ReadAgain(int i)
+    {
+        var p = Everyone[i]._transform!.Position;
+        _groundX[i] = p.X;
+        _groundZ[i] = p.Z;
     }
 
     /// <summary>True while this fighter stands on its own feet, free to be eased aside.</summary>
@@ -77,12 +171,36 @@ public sealed class PersonalSpace : Behaviour
         // Each pair once: a fighter eases apart from those listed after it.
         int me = _place;
         if (me < 0 || !KeepsSpace) return;
-        var world = _world;
+        var world = _world!;
+        if (!ReadingHolds(world)) ReadEveryone(world);
+        if (!_readAll)
+        {
+            PartTheLongWay(me, world);
+            return;
+        }
+        var everyone = Everyone;
+        int count = everyone.Count;
+        for (int j = me + 1; j < count; j++)
+        {
+            // Distance first: most pairs in a crowd stand apart.
+            j = NextClose(me, j, count);
+            if (j >= count) break;
+            var other = everyone[j];
+            if (!other.KeepsSpace) continue;
+            Part(this, other);
+            // The two moves just made are the only ones since the reading.
+            ReadAgain(me);
+            ReadAgain(j);
+            _readAtMoves = world.RootMoves;
+        }
+    }
+
+    private void PartTheLongWay(int me, World world)
+    {
         var everyone = Everyone;
         for (int j = me + 1; j < everyone.Count; j++)
         {
             var other = everyone[j];
-            // Distance first: it is cheaper than the other's state, and most pairs in a crowd stand apart.
             if (other._world != world || !Close(this, other) || !other.KeepsSpace) continue;
             Part(this, other);
         }
@@ -124,5 +242,7 @@ public sealed class PersonalSpace : Behaviour
     {
         foreach (var space in Everyone) space._place = -1;
         Everyone.Clear();
+        _readIn = null;
+        _listVersion++;
     }
 }

@@ -139,4 +139,57 @@ public class PersonalSpaceTests
         Assert.True(Gap(1, 4) > 1f - Slack, $"b and e stand {Gap(1, 4):F2} apart");
         Assert.Equal(4, PersonalSpace.Count);
     }
+
+    /// <summary>
+    /// A tight crowd parts from positions read once into arrays; under a parent each fighter is read through its
+    /// object instead. Both must step to the very same floats, through many partings that leave pairs right at the
+    /// edge of their reach, with a mover teleporting someone between two fighters' turns and a radius that grows.
+    /// </summary>
+    [Fact]
+    public void A_crowd_parts_alike_read_from_its_arrays_or_through_every_fighter()
+    {
+        List<Vector3> Crowd(bool parented)
+        {
+            var w = GameTestWorld.Create();
+            w.Physics.Gravity = Vector3.Zero;
+            var rnd = new Random(5);
+            var spaces = new List<PersonalSpace>();
+            for (int i = 0; i < 27; i++)
+            {
+                var o = w.CreateObject("fighter " + i);
+                if (parented) o.Transform.SetParent(w.CreateObject("holder " + i).Transform, keepWorldPose: false);
+                o.Transform.Position = new Vector3((float)rnd.NextDouble() * 5f, 0f, (float)rnd.NextDouble() * 1.5f);
+                var space = o.AddComponent<PersonalSpace>();
+                space.body = o.AddComponent<Rigidbody>();
+                space.Radius = 0.3f + (float)rnd.NextDouble() * 0.3f;
+                spaces.Add(space);
+                // Between two fighters' turns, something else moves one of them now and then.
+                if (i == 12) w.CreateObject("mover").AddComponent<Mover>().Target = spaces[3];
+            }
+            for (int f = 0; f < 150; f++)
+            {
+                if (f == 60) spaces[20].Radius = 0.9f;
+                w.Frames(1);
+            }
+            return spaces.Select(s => s.Transform.Position).ToList();
+        }
+        var fast = Crowd(parented: false);
+        var slow = Crowd(parented: true);
+        for (int i = 0; i < fast.Count; i++)
+            Assert.True(fast[i] == slow[i], $"fighter {i}: {fast[i]} read from the arrays, {slow[i]} the long way");
+        // The crowd must have parted, or the comparison proves little.
+        Assert.True(fast.Select(p => p.X).Max() - fast.Select(p => p.X).Min() > 6f, "the crowd never spread");
+    }
+
+    private sealed class Mover : Behaviour
+    {
+        public PersonalSpace? Target;
+        private int _steps;
+
+        protected override void OnPhysicsStep()
+        {
+            if (Target == null || ++_steps % 7 != 0) return;
+            Target.Transform.Position += new Vector3(0.4f, 0f, 0.05f);
+        }
+    }
 }
