@@ -243,6 +243,9 @@ public sealed class PersonalSpace : Behaviour
         foreach (var space in Everyone) space._place = -1;
         Everyone.Clear();
         _readIn = null;
-        _listVersion++;
+        _readAtMoves = -1;
+        _listVersion = 0;
+        _readAtVersion = -1;
+        _readAll = false;
     }
 }
