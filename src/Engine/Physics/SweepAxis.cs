@@ -20,16 +20,30 @@ internal sealed class SweepAxis
     private const float Slack = 1e-3f;
 
     private Entry[] _sorted = new Entry[64];
+    private Entry[] _added = new Entry[64];
     private int _count;
     private int[] _wide = new int[16];
     private int _wideCount;
     private float _widestNarrow;
+
+    // The indices in the order the last sort left them. Bodies move a little each step, so laying this step's spans
+    // out in that order leaves the sort next to nothing to do; colliders come in collider order, which in a crowd
+    // says nothing of where they stand.
+    private int[] _lastOrder = new int[64];
+    private int _lastCount;
+    // Per index: where this round's span was added, and the round it was added in; per added span, the round it was
+    // laid out in.
+    private int[] _addedAt = new int[64];
+    private int[] _addedRound = new int[64];
+    private int[] _laidRound = new int[64];
+    private int _round = 1;
 
     public void Clear()
     {
         _count = 0;
         _wideCount = 0;
         _widestNarrow = 0f;
+        _round++;
     }
 
     /// <summary>Adds a collider's span under its index in the physics world's list.</summary>
@@ -41,14 +55,44 @@ internal sealed class SweepAxis
             _wide[_wideCount++] = index;
             return;
         }
-        if (_count == _sorted.Length) Array.Resize(ref _sorted, _count * 2);
-        _sorted[_count++] = new Entry { Min = min, Max = max, Index = index };
+        if (_count == _added.Length)
+        {
+            Array.Resize(ref _added, _count * 2);
+            Array.Resize(ref _sorted, _count * 2);
+        }
+        if (index >= _addedAt.Length)
+        {
+            int size = Math.Max(index + 1, _addedAt.Length * 2);
+            Array.Resize(ref _addedAt, size);
+            Array.Resize(ref _addedRound, size);
+        }
+        _addedAt[index] = _count;
+        _addedRound[index] = _round;
+        _added[_count++] = new Entry { Min = min, Max = max, Index = index };
         if (max - min > _widestNarrow) _widestNarrow = max - min;
     }
 
-    /// <summary>Sorts by the start of each span; entries come in collider order, mostly sorted already.</summary>
+    /// <summary>Sorts by the start of each span, from the order the last sort left.</summary>
     public void Sort()
     {
+        if (_laidRound.Length < _count) Array.Resize(ref _laidRound, _added.Length);
+        int n = 0;
+        for (int k = 0; k < _lastCount; k++)
+        {
+            int index = _lastOrder[k];
+            if (index >= _addedRound.Length || _addedRound[index] != _round) continue;
+            int at = _addedAt[index];
+            if (_laidRound[at] == _round) continue;
+            _laidRound[at] = _round;
+            _sorted[n++] = _added[at];
+        }
+        // Then whatever the last sort did not have, in the order it came.
+        for (int k = 0; k < _count; k++)
+        {
+            if (_laidRound[k] == _round) continue;
+            _laidRound[k] = _round;
+            _sorted[n++] = _added[k];
+        }
         for (int i = 1; i < _count; i++)
         {
             var e = _sorted[i];
@@ -56,6 +100,9 @@ internal sealed class SweepAxis
             while (j >= 0 && _sorted[j].Min > e.Min) { _sorted[j + 1] = _sorted[j]; j--; }
             _sorted[j + 1] = e;
         }
+        if (_lastOrder.Length < _count) _lastOrder = new int[_added.Length];
+        for (int i = 0; i < _count; i++) _lastOrder[i] = _sorted[i].Index;
+        _lastCount = _count;
     }
 
     /// <summary>

@@ -260,23 +260,39 @@ public class BroadPhaseTests
             // Shuffled indices, so the order of the starts says nothing of the order of the indices.
             int index = (i * 37 + 11) % (count * 2);
             float min = R(-20f, 20f), width = i % 9 == 0 ? R(10f, 60f) : R(0.2f, 2f);
-            axis.Add(index, min, min + width);
             spans.Add((index, min, min + width));
         }
-        axis.Sort();
         var found = new List<int>();
-        for (int q = 0; q < 50; q++)
+        // Round after round the spans move a little, some leave and others come, as bodies do from step to step.
+        for (int round = 0; round < 4; round++)
         {
-            float min = R(-22f, 22f), max = min + R(0f, 8f);
-            axis.Query(min, max, 0.01f, found);
-            var expected = spans.Where(s => s.Max - s.Min > 8f || (s.Max >= min - 0.01f && s.Min <= max + 0.01f))
-                .Select(s => s.Index).OrderBy(x => x).ToList();
-            // The search may add a neighbour within its rounding slack, never miss one, and keeps the order.
-            Assert.True(expected.All(found.Contains), $"seed {seed}, query {q}: missed some of {string.Join(",", expected)}");
-            var near = spans.Where(s => s.Max - s.Min > 8f || (s.Max >= min - 0.012f && s.Min <= max + 0.012f)).Select(s => s.Index).ToHashSet();
-            Assert.True(found.All(near.Contains), $"seed {seed}, query {q}: found spans nowhere near");
-            Assert.Equal(found.OrderBy(x => x), found);
-            Assert.Equal(found.Distinct().Count(), found.Count);
+            if (round > 0)
+            {
+                for (int i = 0; i < spans.Count; i++)
+                {
+                    float shift = R(-0.8f, 0.8f);
+                    spans[i] = (spans[i].Index, spans[i].Min + shift, spans[i].Max + shift);
+                }
+                spans.RemoveAt(rnd.Next(spans.Count));
+                float min = R(-20f, 20f);
+                spans.Add((count * 2 + round, min, min + R(0.2f, 2f)));
+            }
+            axis.Clear();
+            foreach (var span in spans) axis.Add(span.Index, span.Min, span.Max);
+            axis.Sort();
+            for (int q = 0; q < 50; q++)
+            {
+                float min = R(-22f, 22f), max = min + R(0f, 8f);
+                axis.Query(min, max, 0.01f, found);
+                var expected = spans.Where(s => s.Max - s.Min > 8f || (s.Max >= min - 0.01f && s.Min <= max + 0.01f))
+                    .Select(s => s.Index).OrderBy(x => x).ToList();
+                // The search may add a neighbour within its rounding slack, never miss one, and keeps the order.
+                Assert.True(expected.All(found.Contains), $"seed {seed}, round {round}, query {q}: missed some of {string.Join(",", expected)}");
+                var near = spans.Where(s => s.Max - s.Min > 8f || (s.Max >= min - 0.012f && s.Min <= max + 0.012f)).Select(s => s.Index).ToHashSet();
+                Assert.True(found.All(near.Contains), $"seed {seed}, round {round}, query {q}: found spans nowhere near");
+                Assert.Equal(found.OrderBy(x => x), found);
+                Assert.Equal(found.Distinct().Count(), found.Count);
+            }
         }
     }
 }
