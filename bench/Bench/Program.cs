@@ -58,7 +58,11 @@ public static class Program
             try { table.LoadBaseline(baseline); }
             catch (IOException ex) { Console.Error.WriteLine($"BrawlStreet.Bench: cannot read the baseline: {ex.Message}"); return 2; }
         }
-        Console.WriteLine($"headless: warm-up {warm:0.#} s a fight, {runs} runs of {measure:0.##} s; tiered PGO: {Environment.GetEnvironmentVariable("DOTNET_TieredPGO") ?? "on (project)"}");
+        // The settings the game runs with; an environment variable here would time something players do not run.
+        string pgo = Environment.GetEnvironmentVariable("DOTNET_TieredPGO") is { } forced
+            ? $"{forced} (DOTNET_TieredPGO, not the game's setting)"
+            : AppContext.GetData("System.Runtime.TieredPGO") as string == "false" ? "off (project)" : "on (project, as the game)";
+        Console.WriteLine($"headless: warm-up {warm:0.#} s a fight, {runs} runs of {measure:0.##} s; tiered PGO: {pgo}");
         HeadlessBench.Run(new HeadlessBench.Options(warm, measure, runs, enemies, probe, types), table, Console.Out);
 
         Console.WriteLine();
