@@ -287,7 +287,10 @@ public sealed class Animator : AnimationComponent
         _changedParameters = 0;
         _changedWideParameter = false;
         _transitionsSeen = false;
-        var any = _controller.AnyStateTransitions;
+        // Nothing any condition reads changed since every transition failed: only those waiting on an exit time can
+        // pass now, met in the same order.
+        bool exitTimeOnly = skipUnchanged && changed == 0;
+        var any = exitTimeOnly ? _controller.AnyStateExitTimeTransitions : _controller.AnyStateTransitionList;
         for (int i = 0; i < any.Count; i++)
         {
             var t = any[i];
@@ -295,7 +298,7 @@ public sealed class Animator : AnimationComponent
             if (skipUnchanged && Unchanged(t, changed)) continue;
             if (Passes(t)) { Take(t); return; }
         }
-        var own = state.Transitions;
+        var own = exitTimeOnly ? state.ExitTimeTransitions : state.TransitionList;
         for (int i = 0; i < own.Count; i++)
         {
             var t = own[i];

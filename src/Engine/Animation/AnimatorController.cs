@@ -27,6 +27,12 @@ public sealed class AnimatorController
     /// <summary>Any-state transitions, checked before the current state's own, in authoring order.</summary>
     public IReadOnlyList<AnimatorTransition> AnyStateTransitions => _anyStateTransitions;
 
+    /// <summary>AnyStateTransitions as the list itself, for the animator's every-frame look.</summary>
+    internal List<AnimatorTransition> AnyStateTransitionList => _anyStateTransitions;
+
+    /// <summary>The any-state transitions waiting on an exit time, in authoring order (see AnimatorState.ExitTimeTransitions).</summary>
+    internal List<AnimatorTransition> AnyStateExitTimeTransitions { get; } = new();
+
     /// <summary>Where animators start; the first state added unless set.</summary>
     public AnimatorState? DefaultState
     {
@@ -110,10 +116,12 @@ public sealed class AnimatorController
         if (_compiledVersion == Version) return;
         _problems.Clear();
         for (int i = 0; i < _anyStateTransitions.Count; i++) Resolve(_anyStateTransitions[i]);
+        KeepExitTimed(_anyStateTransitions, AnyStateExitTimeTransitions);
         for (int s = 0; s < _states.Count; s++)
         {
             var state = _states[s];
             for (int i = 0; i < state.Transitions.Count; i++) Resolve(state.Transitions[i]);
+            KeepExitTimed(state.Transitions, state.ExitTimeTransitions);
             state.SpeedParameterIndex = -1;
             if (state.SpeedParameter != null)
             {
@@ -124,6 +132,13 @@ public sealed class AnimatorController
             }
         }
         _compiledVersion = Version;
+    }
+
+    private static void KeepExitTimed(IReadOnlyList<AnimatorTransition> all, List<AnimatorTransition> exitTimed)
+    {
+        exitTimed.Clear();
+        for (int i = 0; i < all.Count; i++)
+            if (all[i].HasExitTime) exitTimed.Add(all[i]);
     }
 
     private void Resolve(AnimatorTransition t)

@@ -32,6 +32,12 @@ public sealed class AnimatorState
 
     internal int SpeedParameterIndex { get; set; } = -1;
 
+    /// <summary>Transitions as the list itself, for the animator's every-frame look.</summary>
+    internal List<AnimatorTransition> TransitionList => _transitions;
+
+    /// <summary>The transitions waiting on an exit time, in priority order: the only ones a look can pass while no parameter changed.</summary>
+    internal List<AnimatorTransition> ExitTimeTransitions { get; } = new();
+
     /// <summary>This state's own transitions, in priority order.</summary>
     public IReadOnlyList<AnimatorTransition> Transitions => _transitions;
 
