@@ -69,7 +69,7 @@ public sealed class ControlsFadeOverPlay : Behaviour
         {
             var c = _faded[i];
             if (!c.Root.IsAlive || !c.Root.ActiveInHierarchy) continue;
-            float target = c.IsHeld() || !c.Covers(_play) ? 1f : FadedAlpha;
+            float target = c.IsHeld() || !c.Covers(_playEdges, _play.Count) ? 1f : FadedAlpha;
             float next = c.Factor < target ? MathF.Min(target, c.Factor + step) : MathF.Max(target, c.Factor - step);
             c.Apply(next);
         }
@@ -119,9 +119,18 @@ public sealed class ControlsFadeOverPlay : Behaviour
                 min = Vector2.Min(min, c);
                 max = Vector2.Max(max, c);
             }
-            if (seen) _play.Add(Rect.FromMinMax(min, max));
+            if (!seen) continue;
+            var rect = Rect.FromMinMax(min, max);
+            if (_playEdges.Length == _play.Count) Array.Resize(ref _playEdges, _play.Count * 2);
+            _playEdges[_play.Count] = new Edges(rect.X, rect.XMax, rect.Y, rect.YMax);
+            _play.Add(rect);
         }
     }
+
+    /// <summary>A play rectangle's edges, worked out once a frame for every control to test against.</summary>
+    private readonly record struct Edges(float X, float XMax, float Y, float YMax);
+
+    private Edges[] _playEdges = new Edges[16];
 
     /// <summary>One faded control: its pictures and labels with the colours they have when solid.</summary>
     private sealed class FadedControl
@@ -166,14 +175,15 @@ public sealed class ControlsFadeOverPlay : Behaviour
             return false;
         }
 
-        public bool Covers(List<Rect> play)
+        public bool Covers(Edges[] play, int count)
         {
             if (_rect == null) return false;
             var r = _rect.CanvasRect;
-            for (int i = 0; i < play.Count; i++)
+            float x = r.X, xMax = r.XMax, y = r.Y, yMax = r.YMax;
+            for (int i = 0; i < count; i++)
             {
-                var p = play[i];
-                if (r.X < p.XMax && p.X < r.XMax && r.Y < p.YMax && p.Y < r.YMax) return true;
+                ref readonly var p = ref play[i];
+                if (x < p.XMax && p.X < xMax && y < p.YMax && p.Y < yMax) return true;
             }
             return false;
         }
