@@ -659,11 +659,7 @@ public sealed class PhysicsWorld
         for (int i = 0; i < candidates.Count; i++)
         {
             var c = candidates[i];
-            if (!includeTriggers && c.IsTrigger) continue;
-            if (!Layers.InMask(c.Object.Layer, layerMask)) continue;
-            ref readonly var s = ref c.Shape;
-            if (!RayMayReach(s.Bounds, origin, direction, best)) continue;
-            if (!ShapeRaycast.Cast(s, origin, direction, best, out float t, out var n)) continue;
+            if (!RayMeets(c, layerMask, includeTriggers, origin, direction, best, out float t, out var n)) continue;
             // Strictly nearer only, so equal distances go to the earlier collider.
             if (found && t >= best) continue;
             found = true;
@@ -683,13 +679,20 @@ public sealed class PhysicsWorld
         var candidates = Candidates(layerMask);
         for (int i = 0; i < candidates.Count; i++)
         {
-            var c = candidates[i];
-            if (!includeTriggers && c.IsTrigger) continue;
-            if (!Layers.InMask(c.Object.Layer, layerMask)) continue;
-            ref readonly var s = ref c.Shape;
-            if (RayMayReach(s.Bounds, origin, direction, maxDistance) && ShapeRaycast.Cast(s, origin, direction, maxDistance, out _, out _)) return true;
+            if (RayMeets(candidates[i], layerMask, includeTriggers, origin, direction, maxDistance, out _, out _)) return true;
         }
         return false;
+    }
+
+    /// <summary>Whether the ray meets the collider within distance, the collider being one the query takes.</summary>
+    private static bool RayMeets(Collider c, int layerMask, bool includeTriggers, Vector3 origin, Vector3 direction, float distance, out float t, out Vector3 normal)
+    {
+        t = 0f;
+        normal = default;
+        if (!includeTriggers && c.IsTrigger) return false;
+        if (!Layers.InMask(c.Object.Layer, layerMask)) return false;
+        ref readonly var s = ref c.Shape;
+        return RayMayReach(s.Bounds, origin, direction, distance) && ShapeRaycast.Cast(s, origin, direction, distance, out t, out normal);
     }
 
     /// <summary>Fills results with every collider along the ray, nearest first (ties in creation order). Returns the count.</summary>
@@ -701,11 +704,7 @@ public sealed class PhysicsWorld
         for (int i = 0; i < candidates.Count; i++)
         {
             var c = candidates[i];
-            if (!includeTriggers && c.IsTrigger) continue;
-            if (!Layers.InMask(c.Object.Layer, layerMask)) continue;
-            ref readonly var s = ref c.Shape;
-            if (!RayMayReach(s.Bounds, origin, direction, maxDistance)) continue;
-            if (!ShapeRaycast.Cast(s, origin, direction, maxDistance, out float t, out var n)) continue;
+            if (!RayMeets(c, layerMask, includeTriggers, origin, direction, maxDistance, out float t, out var n)) continue;
             var h = new RaycastHit(c, origin + direction * t, n, t);
             // Insertion keeps creation order among equal distances and allocates nothing.
             int k = results.Count;
