@@ -17,7 +17,7 @@ public abstract class Collider : Behaviour
 
     private Rigidbody? _body;
     private bool _bodyValid;
-    private int _bodyTransformVersion;
+    private long _bodyHierarchyVersion;
     private int _bodyWorldVersion;
 
     private protected Collider() { }
@@ -29,16 +29,22 @@ public abstract class Collider : Behaviour
     public Bounds Bounds => Shape.Bounds;
 
     /// <summary>The switched-on body on this object or the nearest parent, or null for a static collider.</summary>
+    /// <remarks>
+    /// Which body that is changes only when an object changes parent (or is shown, hidden or destroyed) or a body
+    /// joins or leaves the world, not when anything moves, so a moving body does not look itself up every step.
+    /// </remarks>
     public Rigidbody? AttachedRigidbody
     {
         get
         {
-            int tv = Transform.Version, wv = World.Physics.BodyVersion;
-            if (!_bodyValid || tv != _bodyTransformVersion || wv != _bodyWorldVersion)
+            var world = World;
+            long hv = world.HierarchyVersion;
+            int wv = world.Physics.BodyVersion;
+            if (!_bodyValid || hv != _bodyHierarchyVersion || wv != _bodyWorldVersion)
             {
                 _body = FindBody();
                 _bodyValid = true;
-                _bodyTransformVersion = tv;
+                _bodyHierarchyVersion = hv;
                 _bodyWorldVersion = wv;
             }
             return _body;

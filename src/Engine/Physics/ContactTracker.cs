@@ -108,6 +108,8 @@ internal sealed class ContactTracker
     {
         var obj = self.Object;
         SendToObject(obj, other, trigger, phase);
+        // A collider without a parent has its body, if any, on its own object: nobody else to tell.
+        if (self.Transform.Parent == null) return;
         var body = self.AttachedRigidbody;
         if (body != null && body.Object != obj) SendToObject(body.Object, other, trigger, phase);
     }

@@ -209,5 +209,16 @@ public class QueryTests
         Assert.Same(own, grip.AttachedRigidbody);
         own.Enabled = false;
         Assert.Null(grip.AttachedRigidbody); // a switched-off body leaves the collider static
+
+        // Read, then carried under another body by its parent: the collider now rides that body.
+        var holder = w.CreateObject("holder");
+        var held = w.CreateObject("held", holder.Transform).AddComponent<SphereCollider>();
+        Assert.Null(held.AttachedRigidbody);
+        holder.Transform.Position = new Vector3(1f, 0f, 0f);
+        Assert.Null(held.AttachedRigidbody);
+        holder.Transform.SetParent(root.Transform);
+        Assert.Same(body, held.AttachedRigidbody);
+        holder.Transform.SetParent(null);
+        Assert.Null(held.AttachedRigidbody);
     }
 }
