@@ -241,9 +241,9 @@ public sealed class World
             DestroyNow(child);
         }
         obj.IsAlive = false;
-        HierarchyChanged();
         DestroyedCount++;
         obj.IsMarkedForDestroy = true;
+        // Counts as a change of hierarchy there, which also covers the object no longer being alive.
         t.DetachForDestroy();
         _objectsDirty = true;
     }
