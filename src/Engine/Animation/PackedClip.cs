@@ -38,9 +38,17 @@ internal sealed class PackedClip
 
     private static readonly Channel Absent = new(0, -1, CurveInterpolation.Linear);
 
+    private struct KeyTime : ITimed
+    {
+        public float Time { get; init; }
+    }
+
     private readonly Channel[] _position, _rotation, _scale;
     private readonly VectorKey[] _vectorKeys;
     private readonly RotationKey[] _rotationKeys;
+    // The key times every curve of the clip has, when they all have the same ones (a clip built from whole poses
+    // keys every joint at each pose): the segment is then found once for all of them. Null otherwise.
+    private readonly KeyTime[]? _sharedTimes;
 
     public int ClipVersion { get; }
     public int CurveEdits { get; }
@@ -74,7 +82,39 @@ internal sealed class PackedClip
             for (int k = 0; k < rotation.KeyCount; k++, r++)
                 _rotationKeys[r] = new RotationKey { Time = rotation.KeyTime(k), Value = rotation.KeyValue(k), Tangent = rotation.KeyTangent(k) };
         }
+        _sharedTimes = SharedTimes();
     }
+
+    /// <summary>The key times of the first curve when every curve has exactly those, else null.</summary>
+    private KeyTime[]? SharedTimes()
+    {
+        KeyTime[]? times = null;
+        for (int i = 0; i < TrackCount; i++)
+        {
+            if (!SameTimes(_position[i], _vectorKeys, ref times) || !SameTimes(_scale[i], _vectorKeys, ref times)) return null;
+            if (!SameTimes(_rotation[i], _rotationKeys, ref times)) return null;
+        }
+        return times;
+    }
+
+    private static bool SameTimes<TKey>(in Channel channel, TKey[] keys, ref KeyTime[]? times) where TKey : struct, ITimed
+    {
+        if (!channel.Present) return true;
+        if (channel.Count == 0) return false;
+        if (times == null)
+        {
+            times = new KeyTime[channel.Count];
+            for (int k = 0; k < times.Length; k++) times[k] = new KeyTime { Time = keys[channel.Start + k].Time };
+            return true;
+        }
+        if (channel.Count != times.Length) return false;
+        for (int k = 0; k < times.Length; k++)
+            if (BitConverter.SingleToInt32Bits(keys[channel.Start + k].Time) != BitConverter.SingleToInt32Bits(times[k].Time)) return false;
+        return true;
+    }
+
+    /// <summary>Whether every curve has the same key times, so SampleAll finds the segment once.</summary>
+    public bool SharesKeyTimes => _sharedTimes != null;
 
     private Channel Pack(Vector3Curve? curve, ref int at)
     {
@@ -107,13 +147,10 @@ internal sealed class PackedClip
         if (count == 0) return Vector3.Zero;
         var keys = new ReadOnlySpan<VectorKey>(_vectorKeys, channel.Start, count);
         int i = Locate(keys, t, ref hint);
-        if (i < 0) return keys[i == BeforeFirst ? 0 : count - 1].Value;
+        if (i < 0) return Held(channel, i);
         ref readonly var a = ref keys[i];
-        ref readonly var b = ref keys[i + 1];
-        float s = Along(a.Time, b.Time, t, out float span);
-        if (channel.Interpolation == CurveInterpolation.Linear) return a.Value + (b.Value - a.Value) * s;
-        var h = new HermiteWeights(s, span);
-        return h.Start * a.Value + h.StartSlope * a.Tangent + h.End * b.Value + h.EndSlope * b.Tangent;
+        float s = Along(a.Time, keys[i + 1].Time, t, out float span);
+        return VectorIn(channel, i, s, channel.Interpolation == CurveInterpolation.Linear ? default : new HermiteWeights(s, span));
     }
 
     /// <summary>What RotationCurve.Evaluate gives at time t, to the bit; hint is the segment found last time.</summary>
@@ -123,12 +160,69 @@ internal sealed class PackedClip
         if (count == 0) return Quaternion.Identity;
         var keys = new ReadOnlySpan<RotationKey>(_rotationKeys, channel.Start, count);
         int i = Locate(keys, t, ref hint);
-        if (i < 0) return keys[i == BeforeFirst ? 0 : count - 1].Value;
+        if (i < 0) return HeldRotation(channel, i);
         ref readonly var a = ref keys[i];
-        ref readonly var b = ref keys[i + 1];
-        float s = Along(a.Time, b.Time, t, out float span);
-        if (channel.Interpolation == CurveInterpolation.Linear) return Quaternion.Slerp(a.Value, b.Value, s);
+        float s = Along(a.Time, keys[i + 1].Time, t, out float span);
+        return RotationIn(channel, i, s, channel.Interpolation == CurveInterpolation.Linear ? default : new HermiteWeights(s, span));
+    }
+
+    /// <summary>
+    /// Every track at time t, into the joints the map names (-1: none), as Sample and SampleRotation give it to the
+    /// bit. Only for a clip that shares its key times: each curve would find the same segment and work out the same
+    /// place along it and the same weights, so that is done once.
+    /// </summary>
+    public void SampleAll(float t, ref int hint, int[] map, Vector3[] positions, Quaternion[] rotations, Vector3[] scales)
+    {
+        var times = new ReadOnlySpan<KeyTime>(_sharedTimes!);
+        int i = Locate(times, t, ref hint);
+        int n = Math.Min(TrackCount, map.Length);
+        if (i < 0)
+        {
+            for (int k = 0; k < n; k++)
+            {
+                int j = map[k];
+                if (j < 0) continue;
+                if (_position[k].Present) positions[j] = Held(_position[k], i);
+                if (_rotation[k].Present) rotations[j] = HeldRotation(_rotation[k], i);
+                if (_scale[k].Present) scales[j] = Held(_scale[k], i);
+            }
+            return;
+        }
+        float s = Along(times[i].Time, times[i + 1].Time, t, out float span);
         var h = new HermiteWeights(s, span);
+        for (int k = 0; k < n; k++)
+        {
+            int j = map[k];
+            if (j < 0) continue;
+            ref readonly var position = ref _position[k];
+            if (position.Present) positions[j] = VectorIn(position, i, s, h);
+            ref readonly var rotation = ref _rotation[k];
+            if (rotation.Present) rotations[j] = RotationIn(rotation, i, s, h);
+            ref readonly var scale = ref _scale[k];
+            if (scale.Present) scales[j] = VectorIn(scale, i, s, h);
+        }
+    }
+
+    // The first or last key's value, where Locate holds the curve flat.
+    private Vector3 Held(in Channel channel, int where) => _vectorKeys[channel.Start + (where == BeforeFirst ? 0 : channel.Count - 1)].Value;
+
+    private Quaternion HeldRotation(in Channel channel, int where) =>
+        _rotationKeys[channel.Start + (where == BeforeFirst ? 0 : channel.Count - 1)].Value;
+
+    // The value s of the way along segment i, h being the Hermite weights there (unused when linear).
+    private Vector3 VectorIn(in Channel channel, int i, float s, in HermiteWeights h)
+    {
+        ref readonly var a = ref _vectorKeys[channel.Start + i];
+        ref readonly var b = ref _vectorKeys[channel.Start + i + 1];
+        if (channel.Interpolation == CurveInterpolation.Linear) return a.Value + (b.Value - a.Value) * s;
+        return h.Start * a.Value + h.StartSlope * a.Tangent + h.End * b.Value + h.EndSlope * b.Tangent;
+    }
+
+    private Quaternion RotationIn(in Channel channel, int i, float s, in HermiteWeights h)
+    {
+        ref readonly var a = ref _rotationKeys[channel.Start + i];
+        ref readonly var b = ref _rotationKeys[channel.Start + i + 1];
+        if (channel.Interpolation == CurveInterpolation.Linear) return Quaternion.Slerp(a.Value, b.Value, s);
         var v = h.Start * a.Value.AsVector4() + h.StartSlope * a.Tangent + h.End * b.Value.AsVector4() + h.EndSlope * b.Tangent;
         float len = v.LengthSquared();
         // Normalising divides by the square root of that same squared length; it need not be summed twice.

@@ -36,20 +36,38 @@ internal sealed class PoseRig
         if (_bindings.TryGetValue(clip, out var b) && b.ClipVersion == clip.Version) return b;
         var tracks = clip.Tracks;
         var map = new int[tracks.Count];
+        for (int i = 0; i < tracks.Count; i++) map[i] = FindJoint(tracks[i].JointName);
+        // The channels this clip keys, each once however many of its tracks name the joint.
+        var keyed = new byte[_count];
         for (int i = 0; i < tracks.Count; i++)
         {
-            var track = tracks[i];
-            int j = FindJoint(track.JointName);
-            map[i] = j;
+            int j = map[i];
             if (j < 0) continue;
-            ref var joint = ref _joints[j];
-            joint.DrivesPosition |= track.Position != null;
-            joint.DrivesRotation |= track.Rotation != null;
-            joint.DrivesScale |= track.Scale != null;
+            var track = tracks[i];
+            keyed[j] |= (byte)((track.Position != null ? 1 : 0) | (track.Rotation != null ? 2 : 0) | (track.Scale != null ? 4 : 0));
         }
-        b = new ClipBinding(clip, clip.Version, map);
+        int channels = 0;
+        for (int j = 0; j < _count; j++)
+        {
+            if (keyed[j] == 0) continue;
+            channels += BitOperations.PopCount(keyed[j]);
+            ref var joint = ref _joints[j];
+            _drivenChannels += Drive(ref joint.DrivesPosition, keyed[j], 1) + Drive(ref joint.DrivesRotation, keyed[j], 2) + Drive(ref joint.DrivesScale, keyed[j], 4);
+        }
+        b = new ClipBinding(clip, clip.Version, map, channels);
         _bindings[clip] = b;
         return b;
+    }
+
+    // Channels of all joints that some bound clip keys.
+    private int _drivenChannels;
+
+    /// <summary>Marks a channel driven when the clip keys it; 1 when that is new.</summary>
+    private static int Drive(ref bool drives, byte keyed, int bit)
+    {
+        if ((keyed & bit) == 0 || drives) return 0;
+        drives = true;
+        return 1;
     }
 
     private int FindJoint(string name)
@@ -104,32 +122,32 @@ internal sealed class PoseRig
     /// </summary>
     public void Pose(ClipPlayback current, ClipPlayback previous, bool blend, float weight)
     {
-        Clear(blend);
+        // Buffer A holds the state being left and is read only while blending.
+        if (!KeysEveryDrivenChannel(current)) Clear(_positionB, _rotationB, _scaleB);
         Sample(current, intoA: false);
-        if (blend) Sample(previous, intoA: true);
+        if (blend)
+        {
+            if (!KeysEveryDrivenChannel(previous)) Clear(_positionA, _rotationA, _scaleA);
+            Sample(previous, intoA: true);
+        }
         Write(blend, weight);
     }
 
-    // Buffer A holds the state being left and is read only while blending. Only driven channels are ever read, and
-    // a channel some clip keys is driven, so the others need no rest pose.
-    private void Clear(bool includeA)
+    // Only driven channels are ever read, and a channel some clip keys is driven, so the others need no rest pose.
+    private void Clear(Vector3[] positions, Quaternion[] rotations, Vector3[] scales)
     {
         for (int i = 0; i < _count; i++)
         {
             ref var j = ref _joints[i];
-            if (j.DrivesPosition) _positionB[i] = j.RestPosition;
-            if (j.DrivesRotation) _rotationB[i] = j.RestRotation;
-            if (j.DrivesScale) _scaleB[i] = j.RestScale;
-        }
-        if (!includeA) return;
-        for (int i = 0; i < _count; i++)
-        {
-            ref var j = ref _joints[i];
-            if (j.DrivesPosition) _positionA[i] = j.RestPosition;
-            if (j.DrivesRotation) _rotationA[i] = j.RestRotation;
-            if (j.DrivesScale) _scaleA[i] = j.RestScale;
+            if (j.DrivesPosition) positions[i] = j.RestPosition;
+            if (j.DrivesRotation) rotations[i] = j.RestRotation;
+            if (j.DrivesScale) scales[i] = j.RestScale;
         }
     }
+
+    // A playback whose clip keys every channel the rig drives writes over every rest value a clear would put down.
+    private bool KeysEveryDrivenChannel(ClipPlayback playback) =>
+        playback.Active && playback.Binding is { } binding && binding.DrivenChannels == _drivenChannels;
 
     /// <summary>Makes sure the playback's clip is bound to this rig (and still matches the clip's tracks).</summary>
     public void BindIfNeeded(ClipPlayback playback)
@@ -153,6 +171,11 @@ internal sealed class PoseRig
         var positions = intoA ? _positionA : _positionB;
         var rotations = intoA ? _rotationA : _rotationB;
         var scales = intoA ? _scaleA : _scaleB;
+        if (packed.SharesKeyTimes)
+        {
+            packed.SampleAll(time, ref hints[0], map, positions, rotations, scales);
+            return;
+        }
         int n = Math.Min(packed.TrackCount, map.Length);
         for (int i = 0; i < n; i++)
         {

@@ -200,6 +200,40 @@ public class AnimatorStateMachineTests
         Assert.Equal(new System.Numerics.Vector3(1f, 2f, 3f), m.Arm.Transform.LocalPosition);
     }
 
+    /// <summary>
+    /// A clip that keys fewer channels than the rig drives leaves the rest at their rest pose, while a clip that keys
+    /// all of them is sampled straight over the last pose; here the two share a joint, which counts once.
+    /// </summary>
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.25f)]
+    public void A_clip_keying_some_of_the_driven_channels_sends_the_others_to_rest(float fade)
+    {
+        var twist = new System.Numerics.Vector3(0f, 0f, 40f);
+        var all = new AnimationClip("all", 1f, loop: true)
+            .Rotate("arm", (0f, twist), (1f, twist))
+            .Rotate("torso", (0f, twist), (1f, twist))
+            .Move("arm", (0f, new System.Numerics.Vector3(5f, 0f, 0f)), (1f, new System.Numerics.Vector3(5f, 0f, 0f)));
+        // One joint, two channels: as many as all keys if channels were counted by joints keyed three apiece.
+        var armOnly = new AnimationClip("arm only", 1f, loop: true)
+            .Rotate("arm", (0f, -twist), (1f, -twist))
+            .Move("arm", (0f, new System.Numerics.Vector3(2f, 0f, 0f)), (1f, new System.Numerics.Vector3(2f, 0f, 0f)));
+        var c = new AnimatorController("c").AddTrigger("Go");
+        var first = c.AddState("All", all);
+        var second = c.AddState("ArmOnly", armOnly);
+        first.AddTransition(second).WhenTrigger("Go").Duration = fade;
+        var m = new AnimatedModel();
+        var torso = m.Arm.Transform.Parent!;
+        var rest = torso.LocalRotation;
+        m.Animator.Controller = c;
+        m.Step(2);
+        Assert.NotEqual(rest, torso.LocalRotation);
+        m.Animator.SetTrigger("Go");
+        m.Step(8);
+        Assert.Equal(rest, torso.LocalRotation);
+        Assert.Equal(2f, m.Arm.Transform.LocalPosition.X, 4);
+    }
+
     [Fact]
     public void Joints_added_after_the_controller_was_set_are_still_found()
     {

@@ -79,6 +79,97 @@ public class PackedClipTests
         AssertSamplesMatchCurves(clip, onKeys);
     }
 
+    /// <summary>A clip built from whole poses: every curve keyed at the same times, smooth and linear mixed.</summary>
+    private static AnimationClip PosedClip(Random random, float[] times)
+    {
+        float R(float lo, float hi) => lo + (float)random.NextDouble() * (hi - lo);
+        var clip = new AnimationClip("posed", times[^1]);
+        for (int k = 0; k < 6; k++)
+        {
+            var track = clip.Track("joint" + k);
+            var mode = k % 3 == 2 ? CurveInterpolation.Linear : CurveInterpolation.Smooth;
+            var rotation = new RotationCurve(mode);
+            var position = new Vector3Curve(mode);
+            var start = Quaternion.Normalize(new Quaternion(R(-1f, 1f), R(-1f, 1f), R(-1f, 1f), R(0.05f, 1f)));
+            for (int i = 0; i < times.Length; i++)
+            {
+                // Some poses leave a joint where the last one put it: flat segments, with flat tangents around them.
+                var q = i > 0 && (i + k) % 3 == 0 ? rotation.KeyValue(i - 1)
+                    : Quaternion.Normalize(new Quaternion(R(-1f, 1f), R(-1f, 1f), R(-1f, 1f), R(0.05f, 1f)));
+                rotation.AddKey(times[i], i == 0 ? start : q);
+                position.AddKey(times[i], new Vector3(R(-1f, 1f), R(-1f, 1f), R(-1f, 1f)));
+            }
+            if (k != 4) track.Rotation = rotation;
+            if (k % 2 == 0) track.Position = position;
+            if (k == 5)
+            {
+                var scale = new Vector3Curve(mode);
+                for (int i = 0; i < times.Length; i++) scale.AddKey(times[i], new Vector3(R(0.5f, 2f)));
+                track.Scale = scale;
+            }
+        }
+        return clip;
+    }
+
+    /// <summary>
+    /// A clip whose curves all share their key times is sampled in one pass that finds the segment once; every value
+    /// must still be each curve's own to the bit, and a joint the map leaves out is not written.
+    /// </summary>
+    [Fact]
+    public void Curves_sharing_their_key_times_are_sampled_together_as_each_alone()
+    {
+        var random = new Random(9);
+        var times = new[] { 0f, 0.15f, 0.3f, 0.42f, 0.55f, 0.9f, 1.1f };
+        var clip = PosedClip(random, times);
+        var packed = PackedClip.Of(clip);
+        Assert.True(packed.SharesKeyTimes);
+        int n = clip.Tracks.Count;
+        // Track 3 drives no joint; the rest go to joints in another order than the tracks.
+        var map = Enumerable.Range(0, n).Select(k => k == 3 ? -1 : n - 1 - k).ToArray();
+        var positions = new Vector3[n];
+        var rotations = new Quaternion[n];
+        var scales = new Vector3[n];
+        var untouched = new Quaternion(9f, 9f, 9f, 9f);
+        int hint = 0;
+        var samples = Enumerable.Range(-4, 90).Select(i => i / 64f).Concat(times)
+            .Concat(Enumerable.Range(0, 200).Select(_ => (float)random.NextDouble() * 1.4f - 0.1f));
+        foreach (float t in samples)
+        {
+            Array.Fill(rotations, untouched);
+            packed.SampleAll(t, ref hint, map, positions, rotations, scales);
+            for (int k = 0; k < n; k++)
+            {
+                var track = clip.Tracks[k];
+                if (map[k] < 0) continue;
+                if (track.Rotation != null) Assert.True(rotations[map[k]].Equals(track.Rotation.Evaluate(t)), $"rotation {k} at {t}");
+                else Assert.Equal(untouched, rotations[map[k]]);
+                if (track.Position != null) Assert.True(positions[map[k]].Equals(track.Position.Evaluate(t)), $"position {k} at {t}");
+                if (track.Scale != null) Assert.True(scales[map[k]].Equals(track.Scale.Evaluate(t)), $"scale {k} at {t}");
+            }
+            Assert.Equal(untouched, rotations[n - 1 - 3]);
+        }
+    }
+
+    [Fact]
+    public void Curves_with_any_key_time_of_their_own_are_not_sampled_together()
+    {
+        var times = new[] { 0f, 0.5f, 1f };
+        Assert.False(PackedClip.Of(PosedClip(new Random(2), times).Rotate("late", (0f, Vector3.Zero), (0.5001f, Vector3.One), (1f, Vector3.Zero))).SharesKeyTimes);
+        Assert.False(PackedClip.Of(PosedClip(new Random(2), times).Move("fewer", (0f, Vector3.Zero), (1f, Vector3.One))).SharesKeyTimes);
+        Assert.False(PackedClip.Of(PosedClip(new Random(2), times).Move("more", (0f, Vector3.Zero), (0.5f, Vector3.One), (1f, Vector3.Zero), (1.2f, Vector3.One))).SharesKeyTimes);
+        // A curve without keys samples as nothing at all, which no shared segment stands for.
+        var empty = new AnimationClip("empty", 1f);
+        empty.Track("a").Rotation = new RotationCurve(CurveInterpolation.Smooth);
+        empty.Track("b").Position = new Vector3Curve(CurveInterpolation.Smooth);
+        Assert.False(PackedClip.Of(empty).SharesKeyTimes);
+
+        // A key added later to one curve parts it from the others.
+        var clip = PosedClip(new Random(3), times);
+        Assert.True(PackedClip.Of(clip).SharesKeyTimes);
+        clip.Tracks[1].Rotation!.AddKey(0.25f, Quaternion.Identity);
+        Assert.False(PackedClip.Of(clip).SharesKeyTimes);
+    }
+
     [Fact]
     public void A_curve_edited_after_packing_is_packed_again_and_an_untouched_clip_keeps_its_copy()
     {
