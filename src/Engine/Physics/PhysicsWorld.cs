@@ -381,7 +381,11 @@ public sealed class PhysicsWorld
         }
         // A static on a kinematic body carried by a dynamic one would move with its carrier's pushes.
         _staticBoundsKept = !_bodyUnderBody;
-        if (_staticIndices.Count <= FewStatics) return;
+        if (_staticIndices.Count <= FewStatics)
+        {
+            if (_staticBoundsKept) _fewStatics.Fill(_staticIndices, _staticMin, _staticMax);
+            return;
+        }
         for (int k = 0; k < _staticIndices.Count; k++)
         {
             int j = _staticIndices[k];
@@ -414,7 +418,8 @@ public sealed class PhysicsWorld
             if (_staticIndices.Count <= FewStatics)
             {
                 // Only statics can push, and they are met in collider order: the same pushes as meeting every collider.
-                for (int k = 0; k < _staticIndices.Count; k++) PushOutIfNear(a, body, fa.Layer, _staticIndices[k], ref min, ref max);
+                if (_staticBoundsKept) PushOutOfFewStatics(a, body, fa.Layer, min, max);
+                else for (int k = 0; k < _staticIndices.Count; k++) PushOutIfNear(a, body, fa.Layer, _staticIndices[k], ref min, ref max);
                 continue;
             }
             // A push moves the body; the statics its new span meets (later in collider order) are looked up again.
@@ -429,6 +434,24 @@ public sealed class PhysicsWorld
             }
         }
     }
+
+    /// <summary>
+    /// The loop of PushOutIfNear over the few statics, with the look at their kept corners taken for all of them at
+    /// once; after a push the statics still to come are looked at again from the moved corners.
+    /// </summary>
+    private void PushOutOfFewStatics(Collider a, Rigidbody body, int layerA, Vector3 min, Vector3 max)
+    {
+        int count = _staticIndices.Count;
+        for (int k = _fewStatics.NextMeeting(min, max, 0); k < count; k = _fewStatics.NextMeeting(min, max, k + 1))
+        {
+            if (!PushOut(a, body, layerA, _staticIndices[k], boundsMet: true)) continue;
+            var moved = a.Shape.Bounds;
+            min = moved.Min;
+            max = moved.Max;
+        }
+    }
+
+    private readonly StaticCorners _fewStatics = new();
 
     /// <summary>PushOut after a look at the kept corners; a push reads the moved collider's corners again.</summary>
     private bool PushOutIfNear(Collider a, Rigidbody body, int layerA, int j, ref Vector3 min, ref Vector3 max)
@@ -446,7 +469,7 @@ public sealed class PhysicsWorld
         aMin.X <= bMax.X && aMax.X >= bMin.X && aMin.Y <= bMax.Y && aMax.Y >= bMin.Y && aMin.Z <= bMax.Z && aMax.Z >= bMin.Z;
 
     /// <summary>Pushes the body's collider out of the static collider at index j; true when it moved.</summary>
-    private bool PushOut(Collider a, Rigidbody body, int layerA, int j)
+    private bool PushOut(Collider a, Rigidbody body, int layerA, int j, bool boundsMet = false)
     {
         var s = _colliders[j];
         ref readonly var fs = ref _facts[j];
@@ -456,7 +479,8 @@ public sealed class PhysicsWorld
         // the body's own is read again after each push it takes.
         ref readonly var sa = ref _staticBoundsKept ? ref a.BuiltShape : ref a.Shape;
         ref readonly var ss = ref _staticBoundsKept ? ref s.BuiltShape : ref s.Shape;
-        if (!sa.Bounds.Intersects(ss.Bounds)) return false;
+        // Met already: the kept corners are these very bounds, compared the same way.
+        if (!boundsMet && !sa.Bounds.Intersects(ss.Bounds)) return false;
         int ia = a.ListIndex;
         if (!_recall.Recall(ia, j, body.Pushes, out float depth, out var n))
         {
