@@ -49,6 +49,21 @@ internal sealed class PackedClip
     // The key times every curve of the clip has, when they all have the same ones (a clip built from whole poses
     // keys every joint at each pose): the segment is then found once for all of them. Null otherwise.
     private readonly KeyTime[]? _sharedTimes;
+    private readonly SharedKeys? _shared;
+
+    /// <summary>
+    /// The keys of a clip that shares its key times, laid out key by key: the keys of one pose for every curve stand
+    /// side by side (rotations in one run, positions and scales in another, each in track order), so a segment
+    /// reads two runs straight through.
+    /// </summary>
+    private sealed class SharedKeys
+    {
+        public int RotationCount, VectorCount;
+        public int[] RotationTrack = Array.Empty<int>(), VectorTrack = Array.Empty<int>();
+        public bool[] RotationLinear = Array.Empty<bool>(), VectorLinear = Array.Empty<bool>(), VectorIsScale = Array.Empty<bool>();
+        public RotationKey[] Rotations = Array.Empty<RotationKey>();
+        public VectorKey[] Vectors = Array.Empty<VectorKey>();
+    }
 
     public int ClipVersion { get; }
     public int CurveEdits { get; }
@@ -83,6 +98,42 @@ internal sealed class PackedClip
                 _rotationKeys[r] = new RotationKey { Time = rotation.KeyTime(k), Value = rotation.KeyValue(k), Tangent = rotation.KeyTangent(k) };
         }
         _sharedTimes = SharedTimes();
+        if (_sharedTimes != null) _shared = LayOutByKey(_sharedTimes.Length);
+    }
+
+    private SharedKeys LayOutByKey(int keys)
+    {
+        var rotationTracks = new List<int>();
+        var vectorChannels = new List<(int Track, bool Scale)>();
+        for (int k = 0; k < TrackCount; k++)
+        {
+            if (_rotation[k].Present) rotationTracks.Add(k);
+            if (_position[k].Present) vectorChannels.Add((k, false));
+            if (_scale[k].Present) vectorChannels.Add((k, true));
+        }
+        int rc = rotationTracks.Count, vc = vectorChannels.Count;
+        var shared = new SharedKeys
+        {
+            RotationCount = rc,
+            VectorCount = vc,
+            RotationTrack = rotationTracks.ToArray(),
+            VectorTrack = vectorChannels.Select(c => c.Track).ToArray(),
+            VectorIsScale = vectorChannels.Select(c => c.Scale).ToArray(),
+            RotationLinear = rotationTracks.Select(k => _rotation[k].Interpolation == CurveInterpolation.Linear).ToArray(),
+            VectorLinear = vectorChannels.Select(c => (c.Scale ? _scale[c.Track] : _position[c.Track]).Interpolation == CurveInterpolation.Linear).ToArray(),
+            Rotations = new RotationKey[keys * rc],
+            Vectors = new VectorKey[keys * vc],
+        };
+        for (int key = 0; key < keys; key++)
+        {
+            for (int r = 0; r < rc; r++) shared.Rotations[key * rc + r] = _rotationKeys[_rotation[rotationTracks[r]].Start + key];
+            for (int v = 0; v < vc; v++)
+            {
+                var (track, scale) = vectorChannels[v];
+                shared.Vectors[key * vc + v] = _vectorKeys[(scale ? _scale[track] : _position[track]).Start + key];
+            }
+        }
+        return shared;
     }
 
     /// <summary>The key times of the first curve when every curve has exactly those, else null.</summary>
@@ -173,33 +224,43 @@ internal sealed class PackedClip
     /// </summary>
     public void SampleAll(float t, ref int hint, int[] map, Vector3[] positions, Quaternion[] rotations, Vector3[] scales)
     {
+        var shared = _shared!;
         var times = new ReadOnlySpan<KeyTime>(_sharedTimes!);
         int i = Locate(times, t, ref hint);
-        int n = Math.Min(TrackCount, map.Length);
-        if (i < 0)
-        {
-            for (int k = 0; k < n; k++)
-            {
-                int j = map[k];
-                if (j < 0) continue;
-                if (_position[k].Present) positions[j] = Held(_position[k], i);
-                if (_rotation[k].Present) rotations[j] = HeldRotation(_rotation[k], i);
-                if (_scale[k].Present) scales[j] = Held(_scale[k], i);
-            }
-            return;
-        }
-        float s = Along(times[i].Time, times[i + 1].Time, t, out float span);
+        int rc = shared.RotationCount, vc = shared.VectorCount;
+        // Held flat at an end, every curve reads that end's key, both ends of the segment being the one key.
+        int first = i < 0 ? (i == BeforeFirst ? 0 : times.Length - 1) : i;
+        int second = i < 0 ? first : i + 1;
+        float s = 0f, span = 0f;
+        if (i >= 0) s = Along(times[i].Time, times[i + 1].Time, t, out span);
         var h = new HermiteWeights(s, span);
-        for (int k = 0; k < n; k++)
+        bool held = i < 0;
+        var a = new ReadOnlySpan<RotationKey>(shared.Rotations, first * rc, rc);
+        var b = new ReadOnlySpan<RotationKey>(shared.Rotations, second * rc, rc);
+        var tracks = shared.RotationTrack;
+        var linear = shared.RotationLinear;
+        for (int r = 0; r < a.Length && r < b.Length && r < tracks.Length && r < linear.Length; r++)
         {
-            int j = map[k];
+            int track = tracks[r];
+            if ((uint)track >= (uint)map.Length) continue;
+            int j = map[track];
             if (j < 0) continue;
-            ref readonly var position = ref _position[k];
-            if (position.Present) positions[j] = VectorIn(position, i, s, h);
-            ref readonly var rotation = ref _rotation[k];
-            if (rotation.Present) rotations[j] = RotationIn(rotation, i, s, h);
-            ref readonly var scale = ref _scale[k];
-            if (scale.Present) scales[j] = VectorIn(scale, i, s, h);
+            rotations[j] = held ? a[r].Value : Rotation(a[r], b[r], linear[r], s, h);
+        }
+        var va = new ReadOnlySpan<VectorKey>(shared.Vectors, first * vc, vc);
+        var vb = new ReadOnlySpan<VectorKey>(shared.Vectors, second * vc, vc);
+        var vectorTracks = shared.VectorTrack;
+        var vectorLinear = shared.VectorLinear;
+        var isScale = shared.VectorIsScale;
+        for (int v = 0; v < va.Length && v < vb.Length && v < vectorTracks.Length && v < vectorLinear.Length && v < isScale.Length; v++)
+        {
+            int track = vectorTracks[v];
+            if ((uint)track >= (uint)map.Length) continue;
+            int j = map[track];
+            if (j < 0) continue;
+            var value = held ? va[v].Value : Vector(va[v], vb[v], vectorLinear[v], s, h);
+            if (isScale[v]) scales[j] = value;
+            else positions[j] = value;
         }
     }
 
@@ -210,19 +271,21 @@ internal sealed class PackedClip
         _rotationKeys[channel.Start + (where == BeforeFirst ? 0 : channel.Count - 1)].Value;
 
     // The value s of the way along segment i, h being the Hermite weights there (unused when linear).
-    private Vector3 VectorIn(in Channel channel, int i, float s, in HermiteWeights h)
+    private Vector3 VectorIn(in Channel channel, int i, float s, in HermiteWeights h) =>
+        Vector(_vectorKeys[channel.Start + i], _vectorKeys[channel.Start + i + 1], channel.Interpolation == CurveInterpolation.Linear, s, h);
+
+    private Quaternion RotationIn(in Channel channel, int i, float s, in HermiteWeights h) =>
+        Rotation(_rotationKeys[channel.Start + i], _rotationKeys[channel.Start + i + 1], channel.Interpolation == CurveInterpolation.Linear, s, h);
+
+    private static Vector3 Vector(in VectorKey a, in VectorKey b, bool linear, float s, in HermiteWeights h)
     {
-        ref readonly var a = ref _vectorKeys[channel.Start + i];
-        ref readonly var b = ref _vectorKeys[channel.Start + i + 1];
-        if (channel.Interpolation == CurveInterpolation.Linear) return a.Value + (b.Value - a.Value) * s;
+        if (linear) return a.Value + (b.Value - a.Value) * s;
         return h.Start * a.Value + h.StartSlope * a.Tangent + h.End * b.Value + h.EndSlope * b.Tangent;
     }
 
-    private Quaternion RotationIn(in Channel channel, int i, float s, in HermiteWeights h)
+    private static Quaternion Rotation(in RotationKey a, in RotationKey b, bool linear, float s, in HermiteWeights h)
     {
-        ref readonly var a = ref _rotationKeys[channel.Start + i];
-        ref readonly var b = ref _rotationKeys[channel.Start + i + 1];
-        if (channel.Interpolation == CurveInterpolation.Linear) return Quaternion.Slerp(a.Value, b.Value, s);
+        if (linear) return Quaternion.Slerp(a.Value, b.Value, s);
         var v = h.Start * a.Value.AsVector4() + h.StartSlope * a.Tangent + h.End * b.Value.AsVector4() + h.EndSlope * b.Tangent;
         float len = v.LengthSquared();
         // Normalising divides by the square root of that same squared length; it need not be summed twice.
