@@ -211,10 +211,12 @@ public sealed class PhysicsWorld
     // What the pair pass asks of each bodied collider, read once: none of it changes while bodies are parted.
     private Rigidbody?[] _partBody = new Rigidbody?[64];
     private int[] _partLayer = new int[64];
-    // Each bodied collider's span along X as the pair pass goes: most pairs in a crowd stand apart along the street,
-    // and comparing two floats turns them away without reading either shape.
+    // Each bodied collider's spans along X and Z as the pair pass goes: most pairs in a crowd stand apart along the
+    // street or across it, and comparing floats turns them away without reading either shape.
     private float[] _partMinX = new float[64];
     private float[] _partMaxX = new float[64];
+    private float[] _partMinZ = new float[64];
+    private float[] _partMaxZ = new float[64];
     // The next collider of the same body, -1 at the end: a push reads again the spans of the pushed bodies only.
     private int[] _partNext = new int[64];
     private int _partPass;
@@ -229,6 +231,8 @@ public sealed class PhysicsWorld
             _partLayer = new int[count * 2];
             _partMinX = new float[count * 2];
             _partMaxX = new float[count * 2];
+            _partMinZ = new float[count * 2];
+            _partMaxZ = new float[count * 2];
             _partNext = new int[count * 2];
         }
         int pass = ++_partPass;
@@ -256,7 +260,7 @@ public sealed class PhysicsWorld
             int layerA = _partLayer[i];
             for (int j = i + 1; j < count; j++)
             {
-                // The X half of the bounds test below, on the same floats; most pairs in a crowd fail it. A span not
+                // The X and Z parts of the bounds test below, on the same floats; most pairs in a crowd fail it. A span not
                 // kept (a collider that parts nothing) is turned away just after. The spans are read as they stand
                 // now, so a push just made (which moves the spans of i and j) counts for the rest of the row.
                 if (spans && (j = NextSpanMeeting(i, j, count)) >= count) break;
@@ -293,37 +297,48 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>
-    /// The first collider from 'from' on whose kept span meets collider i's, or count: the span test of the pair loop
-    /// on the same floats, eight at a time where the machine has the vector width.
+    /// The first collider from 'from' on whose kept spans meet collider i's along both X and Z, or count: the X and Z
+    /// halves of the bounds test of the pair loop on the same floats (letting a NaN through to it), eight at a time
+    /// where the machine has the vector width.
     /// </summary>
     private int NextSpanMeeting(int i, int from, int count)
     {
-        float min = _partMinX[i], max = _partMaxX[i];
+        float minX = _partMinX[i], maxX = _partMaxX[i], minZ = _partMinZ[i], maxZ = _partMaxZ[i];
         int j = from;
         if (Vector256.IsHardwareAccelerated)
         {
-            var vmin = Vector256.Create(min);
-            var vmax = Vector256.Create(max);
-            ref float mins = ref MemoryMarshal.GetArrayDataReference(_partMinX);
-            ref float maxes = ref MemoryMarshal.GetArrayDataReference(_partMaxX);
+            var vminX = Vector256.Create(minX);
+            var vmaxX = Vector256.Create(maxX);
+            var vminZ = Vector256.Create(minZ);
+            var vmaxZ = Vector256.Create(maxZ);
+            ref float minsX = ref MemoryMarshal.GetArrayDataReference(_partMinX);
+            ref float maxesX = ref MemoryMarshal.GetArrayDataReference(_partMaxX);
+            ref float minsZ = ref MemoryMarshal.GetArrayDataReference(_partMinZ);
+            ref float maxesZ = ref MemoryMarshal.GetArrayDataReference(_partMaxZ);
             for (; j + Vector256<float>.Count <= count; j += Vector256<float>.Count)
             {
-                var apart = Vector256.GreaterThan(vmin, Vector256.LoadUnsafe(ref maxes, (nuint)j)) |
-                            Vector256.LessThan(vmax, Vector256.LoadUnsafe(ref mins, (nuint)j));
+                var apart = Vector256.GreaterThan(vminX, Vector256.LoadUnsafe(ref maxesX, (nuint)j)) |
+                            Vector256.LessThan(vmaxX, Vector256.LoadUnsafe(ref minsX, (nuint)j)) |
+                            Vector256.GreaterThan(vminZ, Vector256.LoadUnsafe(ref maxesZ, (nuint)j)) |
+                            Vector256.LessThan(vmaxZ, Vector256.LoadUnsafe(ref minsZ, (nuint)j));
                 uint meeting = ~apart.ExtractMostSignificantBits() & 0xFFu;
                 if (meeting != 0) return j + BitOperations.TrailingZeroCount(meeting);
             }
         }
         for (; j < count; j++)
-            if (!(min > _partMaxX[j] || max < _partMinX[j])) return j;
+            if (!(minX > _partMaxX[j] || maxX < _partMinX[j] || minZ > _partMaxZ[j] || maxZ < _partMinZ[j])) return j;
         return count;
     }
 
     private void KeepSpan(int i)
     {
         var bounds = _bodied[i].Shape.Bounds;
-        _partMinX[i] = bounds.Min.X;
-        _partMaxX[i] = bounds.Max.X;
+        var min = bounds.Min;
+        var max = bounds.Max;
+        _partMinX[i] = min.X;
+        _partMaxX[i] = max.X;
+        _partMinZ[i] = min.Z;
+        _partMaxZ[i] = max.Z;
     }
 
     private void KeepSpansOf(Rigidbody moved, Rigidbody alsoMoved)
