@@ -550,15 +550,13 @@ public sealed class PhysicsWorld
             // Bodied colliders up to this one met it already, from their side (or are this one). The candidates come
             // in span order; the few that touch are put in collider order, the order meeting every pair adds them in.
             int ia = a.ListIndex;
-            _everyone.QueryUnordered(_lowCorner[ia].X, _highCorner[ia].X, offset, _candidates, _hasBody, ia);
+            // Most spans this one meets along the street stand apart across it or in height; the search turns them
+            // away at the widest reach.
+            _everyone.QueryNear(_lowCorner[ia], _highCorner[ia], offset, widest, _lowCorner, _highCorner, _candidates, _hasBody, ia);
             _touching.Clear();
-            var low = _lowCorner[ia];
-            var high = _highCorner[ia];
             for (int k = 0; k < _candidates.Count; k++)
             {
                 int j = _candidates[k];
-                // Most candidates meet this span along the street only; the widest reach turns them away first.
-                if (!Near(low, high, _lowCorner[j], _highCorner[j], widest)) continue;
                 if (MeetForContact(a, j, offset, out bool trigger)) AddInOrder(j, trigger);
             }
             for (int k = 0; k < _touching.Count; k++) AddContact(a, _touching[k].Index, _touching[k].Trigger);
@@ -623,7 +621,7 @@ public sealed class PhysicsWorld
 
     private static bool Near(in Bounds a, in Bounds b, float reach) => Near(a.Min, a.Max, b.Min, b.Max, reach);
 
-    private static bool Near(Vector3 amin, Vector3 amax, Vector3 bmin, Vector3 bmax, float reach) =>
+    internal static bool Near(Vector3 amin, Vector3 amax, Vector3 bmin, Vector3 bmax, float reach) =>
         amin.X <= bmax.X + reach && amax.X + reach >= bmin.X &&
         amin.Y <= bmax.Y + reach && amax.Y + reach >= bmin.Y &&
         amin.Z <= bmax.Z + reach && amax.Z + reach >= bmin.Z;

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace BrawlStreet.Engine;
 
 /// <summary>
@@ -135,6 +137,29 @@ internal sealed class SweepAxis
         {
             int w = _wide[k];
             if (!(w <= upTo && skipUpTo![w])) results.Add(w);
+        }
+    }
+
+    /// <summary>
+    /// QueryUnordered for the contact search: only the colliders whose bounds corners also come within near of
+    /// low..high on every axis (PhysicsWorld.Near on the same floats) are kept.
+    /// </summary>
+    public void QueryNear(Vector3 low, Vector3 high, float reach, float near, Vector3[] lows, Vector3[] highs, List<int> results, bool[] skipUpTo, int upTo)
+    {
+        results.Clear();
+        float lo = low.X - reach - Slack, hi = high.X + reach + Slack;
+        int i = FirstStartingAtOrAfter(lo - _widestNarrow - Slack);
+        for (; i < _count; i++)
+        {
+            ref readonly var e = ref _sorted[i];
+            if (e.Min > hi) break;
+            int index = e.Index;
+            if (e.Max >= lo && !(index <= upTo && skipUpTo[index]) && PhysicsWorld.Near(low, high, lows[index], highs[index], near)) results.Add(index);
+        }
+        for (int k = 0; k < _wideCount; k++)
+        {
+            int w = _wide[k];
+            if (!(w <= upTo && skipUpTo[w]) && PhysicsWorld.Near(low, high, lows[w], highs[w], near)) results.Add(w);
         }
     }
 
