@@ -46,23 +46,25 @@ internal sealed class PackedClip
     private readonly Channel[] _position, _rotation, _scale;
     private readonly VectorKey[] _vectorKeys;
     private readonly RotationKey[] _rotationKeys;
-    // The key times every curve of the clip has, when they all have the same ones (a clip built from whole poses
-    // keys every joint at each pose): the segment is then found once for all of them. Null otherwise.
-    private readonly KeyTime[]? _sharedTimes;
+    // Set when every curve of the clip has the same key times (a clip built from whole poses keys every joint at
+    // each pose): the segment is then found once for all of them.
     private readonly SharedKeys? _shared;
+
+    /// <summary>One curve of a clip sharing its key times: its track, and how it is read.</summary>
+    private readonly record struct SharedCurve(int Track, bool Linear, bool IsScale);
 
     /// <summary>
     /// The keys of a clip that shares its key times, laid out key by key: the keys of one pose for every curve stand
     /// side by side (rotations in one run, positions and scales in another, each in track order), so a segment
     /// reads two runs straight through.
     /// </summary>
-    private sealed class SharedKeys
+    private sealed class SharedKeys(KeyTime[] times, SharedCurve[] rotationCurves, RotationKey[] rotations, SharedCurve[] vectorCurves, VectorKey[] vectors)
     {
-        public int RotationCount, VectorCount;
-        public int[] RotationTrack = Array.Empty<int>(), VectorTrack = Array.Empty<int>();
-        public bool[] RotationLinear = Array.Empty<bool>(), VectorLinear = Array.Empty<bool>(), VectorIsScale = Array.Empty<bool>();
-        public RotationKey[] Rotations = Array.Empty<RotationKey>();
-        public VectorKey[] Vectors = Array.Empty<VectorKey>();
+        public readonly KeyTime[] Times = times;
+        public readonly SharedCurve[] RotationCurves = rotationCurves;
+        public readonly RotationKey[] Rotations = rotations;
+        public readonly SharedCurve[] VectorCurves = vectorCurves;
+        public readonly VectorKey[] Vectors = vectors;
     }
 
     public int ClipVersion { get; }
@@ -97,43 +99,32 @@ internal sealed class PackedClip
             for (int k = 0; k < rotation.KeyCount; k++, r++)
                 _rotationKeys[r] = new RotationKey { Time = rotation.KeyTime(k), Value = rotation.KeyValue(k), Tangent = rotation.KeyTangent(k) };
         }
-        _sharedTimes = SharedTimes();
-        if (_sharedTimes != null) _shared = LayOutByKey(_sharedTimes.Length);
+        if (SharedTimes() is { } times) _shared = LayOutByKey(times);
     }
 
-    private SharedKeys LayOutByKey(int keys)
+    private SharedKeys LayOutByKey(KeyTime[] times)
     {
-        var rotationTracks = new List<int>();
-        var vectorChannels = new List<(int Track, bool Scale)>();
+        var rotationCurves = new List<SharedCurve>();
+        var vectorCurves = new List<SharedCurve>();
         for (int k = 0; k < TrackCount; k++)
         {
-            if (_rotation[k].Present) rotationTracks.Add(k);
-            if (_position[k].Present) vectorChannels.Add((k, false));
-            if (_scale[k].Present) vectorChannels.Add((k, true));
+            if (_rotation[k].Present) rotationCurves.Add(new SharedCurve(k, _rotation[k].Interpolation == CurveInterpolation.Linear, false));
+            if (_position[k].Present) vectorCurves.Add(new SharedCurve(k, _position[k].Interpolation == CurveInterpolation.Linear, false));
+            if (_scale[k].Present) vectorCurves.Add(new SharedCurve(k, _scale[k].Interpolation == CurveInterpolation.Linear, true));
         }
-        int rc = rotationTracks.Count, vc = vectorChannels.Count;
-        var shared = new SharedKeys
-        {
-            RotationCount = rc,
-            VectorCount = vc,
-            RotationTrack = rotationTracks.ToArray(),
-            VectorTrack = vectorChannels.Select(c => c.Track).ToArray(),
-            VectorIsScale = vectorChannels.Select(c => c.Scale).ToArray(),
-            RotationLinear = rotationTracks.Select(k => _rotation[k].Interpolation == CurveInterpolation.Linear).ToArray(),
-            VectorLinear = vectorChannels.Select(c => (c.Scale ? _scale[c.Track] : _position[c.Track]).Interpolation == CurveInterpolation.Linear).ToArray(),
-            Rotations = new RotationKey[keys * rc],
-            Vectors = new VectorKey[keys * vc],
-        };
+        int keys = times.Length, rc = rotationCurves.Count, vc = vectorCurves.Count;
+        var rotations = new RotationKey[keys * rc];
+        var vectors = new VectorKey[keys * vc];
         for (int key = 0; key < keys; key++)
         {
-            for (int r = 0; r < rc; r++) shared.Rotations[key * rc + r] = _rotationKeys[_rotation[rotationTracks[r]].Start + key];
+            for (int r = 0; r < rc; r++) rotations[key * rc + r] = _rotationKeys[_rotation[rotationCurves[r].Track].Start + key];
             for (int v = 0; v < vc; v++)
             {
-                var (track, scale) = vectorChannels[v];
-                shared.Vectors[key * vc + v] = _vectorKeys[(scale ? _scale[track] : _position[track]).Start + key];
+                var curve = vectorCurves[v];
+                vectors[key * vc + v] = _vectorKeys[(curve.IsScale ? _scale[curve.Track] : _position[curve.Track]).Start + key];
             }
         }
-        return shared;
+        return new SharedKeys(times, rotationCurves.ToArray(), rotations, vectorCurves.ToArray(), vectors);
     }
 
     /// <summary>The key times of the first curve when every curve has exactly those, else null.</summary>
@@ -165,7 +156,7 @@ internal sealed class PackedClip
     }
 
     /// <summary>Whether every curve has the same key times, so SampleAll finds the segment once.</summary>
-    public bool SharesKeyTimes => _sharedTimes != null;
+    public bool SharesKeyTimes => _shared != null;
 
     private Channel Pack(Vector3Curve? curve, ref int at)
     {
@@ -225,41 +216,39 @@ internal sealed class PackedClip
     public void SampleAll(float t, ref int hint, int[] map, Vector3[] positions, Quaternion[] rotations, Vector3[] scales)
     {
         var shared = _shared!;
-        var times = new ReadOnlySpan<KeyTime>(_sharedTimes!);
+        var times = new ReadOnlySpan<KeyTime>(shared.Times);
         int i = Locate(times, t, ref hint);
-        int rc = shared.RotationCount, vc = shared.VectorCount;
         // Held flat at an end, every curve reads that end's key, both ends of the segment being the one key.
-        int first = i < 0 ? (i == BeforeFirst ? 0 : times.Length - 1) : i;
-        int second = i < 0 ? first : i + 1;
-        float s = 0f, span = 0f;
-        if (i >= 0) s = Along(times[i].Time, times[i + 1].Time, t, out span);
-        var h = new HermiteWeights(s, span);
         bool held = i < 0;
-        var a = new ReadOnlySpan<RotationKey>(shared.Rotations, first * rc, rc);
-        var b = new ReadOnlySpan<RotationKey>(shared.Rotations, second * rc, rc);
-        var tracks = shared.RotationTrack;
-        var linear = shared.RotationLinear;
-        for (int r = 0; r < a.Length && r < b.Length && r < tracks.Length && r < linear.Length; r++)
+        int first = held ? (i == BeforeFirst ? 0 : times.Length - 1) : i;
+        int second = held ? first : i + 1;
+        float s = 0f, span = 0f;
+        if (!held) s = Along(times[i].Time, times[i + 1].Time, t, out span);
+        var h = new HermiteWeights(s, span);
+
+        var curves = shared.RotationCurves;
+        var a = new ReadOnlySpan<RotationKey>(shared.Rotations, first * curves.Length, curves.Length);
+        var b = new ReadOnlySpan<RotationKey>(shared.Rotations, second * curves.Length, curves.Length);
+        for (int r = 0; r < curves.Length; r++)
         {
-            int track = tracks[r];
-            if ((uint)track >= (uint)map.Length) continue;
-            int j = map[track];
+            var curve = curves[r];
+            if ((uint)curve.Track >= (uint)map.Length) continue;
+            int j = map[curve.Track];
             if (j < 0) continue;
-            rotations[j] = held ? a[r].Value : Rotation(a[r], b[r], linear[r], s, h);
+            rotations[j] = held ? a[r].Value : Rotation(a[r], b[r], curve.Linear, s, h);
         }
-        var va = new ReadOnlySpan<VectorKey>(shared.Vectors, first * vc, vc);
-        var vb = new ReadOnlySpan<VectorKey>(shared.Vectors, second * vc, vc);
-        var vectorTracks = shared.VectorTrack;
-        var vectorLinear = shared.VectorLinear;
-        var isScale = shared.VectorIsScale;
-        for (int v = 0; v < va.Length && v < vb.Length && v < vectorTracks.Length && v < vectorLinear.Length && v < isScale.Length; v++)
+
+        curves = shared.VectorCurves;
+        var va = new ReadOnlySpan<VectorKey>(shared.Vectors, first * curves.Length, curves.Length);
+        var vb = new ReadOnlySpan<VectorKey>(shared.Vectors, second * curves.Length, curves.Length);
+        for (int v = 0; v < curves.Length; v++)
         {
-            int track = vectorTracks[v];
-            if ((uint)track >= (uint)map.Length) continue;
-            int j = map[track];
+            var curve = curves[v];
+            if ((uint)curve.Track >= (uint)map.Length) continue;
+            int j = map[curve.Track];
             if (j < 0) continue;
-            var value = held ? va[v].Value : Vector(va[v], vb[v], vectorLinear[v], s, h);
-            if (isScale[v]) scales[j] = value;
+            var value = held ? va[v].Value : Vector(va[v], vb[v], curve.Linear, s, h);
+            if (curve.IsScale) scales[j] = value;
             else positions[j] = value;
         }
     }

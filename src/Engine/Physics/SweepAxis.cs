@@ -113,15 +113,37 @@ internal sealed class SweepAxis
     /// </summary>
     public void Query(float min, float max, float reach, List<int> results)
     {
-        QueryUnordered(min, max, reach, results, null, -1);
+        Collect(min, max, reach, results, new Everyone());
         SortByIndex(results);
     }
 
     /// <summary>
-    /// Query without putting the results in index order, for callers that order what they find instead, and leaving
-    /// out the indices up to and including upTo that are marked in skipUpTo (pairs met from their other side).
+    /// The candidates of the contact search, in no particular order (the caller orders what touches): the spans that
+    /// meet low..high along X widened by reach, less those whose bounds corners stay farther than near from low..high
+    /// on any axis (PhysicsWorld.Near on the same floats) and those up to and including upTo marked in metAlready
+    /// (pairs met from their other side).
     /// </summary>
-    public void QueryUnordered(float min, float max, float reach, List<int> results, bool[]? skipUpTo, int upTo)
+    public void QueryNear(Vector3 low, Vector3 high, float reach, float near, Vector3[] lows, Vector3[] highs, List<int> results, bool[] metAlready, int upTo) =>
+        Collect(low.X, high.X, reach, results, new NearAndNotMet(low, high, near, lows, highs, metAlready, upTo));
+
+    // Which of the spans met along X a query keeps; a struct, so each query's walk is compiled with its own test.
+    private interface ICandidateTest
+    {
+        bool Keeps(int index);
+    }
+
+    private readonly struct Everyone : ICandidateTest
+    {
+        public bool Keeps(int index) => true;
+    }
+
+    private readonly struct NearAndNotMet(Vector3 low, Vector3 high, float near, Vector3[] lows, Vector3[] highs, bool[] metAlready, int upTo) : ICandidateTest
+    {
+        public bool Keeps(int index) =>
+            !(index <= upTo && metAlready[index]) && PhysicsWorld.Near(low, high, lows[index], highs[index], near);
+    }
+
+    private void Collect<TTest>(float min, float max, float reach, List<int> results, TTest test) where TTest : struct, ICandidateTest
     {
         results.Clear();
         float lo = min - reach - Slack, hi = max + reach + Slack;
@@ -131,35 +153,12 @@ internal sealed class SweepAxis
         {
             ref readonly var e = ref _sorted[i];
             if (e.Min > hi) break;
-            if (e.Max >= lo && !(e.Index <= upTo && skipUpTo![e.Index])) results.Add(e.Index);
+            if (e.Max >= lo && test.Keeps(e.Index)) results.Add(e.Index);
         }
         for (int k = 0; k < _wideCount; k++)
         {
             int w = _wide[k];
-            if (!(w <= upTo && skipUpTo![w])) results.Add(w);
-        }
-    }
-
-    /// <summary>
-    /// QueryUnordered for the contact search: only the colliders whose bounds corners also come within near of
-    /// low..high on every axis (PhysicsWorld.Near on the same floats) are kept.
-    /// </summary>
-    public void QueryNear(Vector3 low, Vector3 high, float reach, float near, Vector3[] lows, Vector3[] highs, List<int> results, bool[] skipUpTo, int upTo)
-    {
-        results.Clear();
-        float lo = low.X - reach - Slack, hi = high.X + reach + Slack;
-        int i = FirstStartingAtOrAfter(lo - _widestNarrow - Slack);
-        for (; i < _count; i++)
-        {
-            ref readonly var e = ref _sorted[i];
-            if (e.Min > hi) break;
-            int index = e.Index;
-            if (e.Max >= lo && !(index <= upTo && skipUpTo[index]) && PhysicsWorld.Near(low, high, lows[index], highs[index], near)) results.Add(index);
-        }
-        for (int k = 0; k < _wideCount; k++)
-        {
-            int w = _wide[k];
-            if (!(w <= upTo && skipUpTo[w]) && PhysicsWorld.Near(low, high, lows[w], highs[w], near)) results.Add(w);
+            if (test.Keeps(w)) results.Add(w);
         }
     }
 
